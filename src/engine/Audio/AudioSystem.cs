@@ -17,13 +17,3 @@ public sealed partial class AudioSystem
 
     internal void Shutdown() { }
 }
-
-/// <summary>The platform's sound output.</summary>
-public interface IAudioBackend
-{
-}
-
-/// <summary>No sound device: everything plays silently.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
-{
-}

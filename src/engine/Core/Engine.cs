@@ -28,10 +28,11 @@ public sealed partial class Engine
         screen = new Screen(options.ReferenceWidth, options.ReferenceHeight);
         input = new Input(this);
         physics = new Physics2D(this);
-        audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
+        audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend(() => time.unscaledTime));
         prefs = new Preferences(options.PreferenceStore ?? new MemoryPreferenceStore(), log);
         resources = new ResourceStore(this);
         platform = options.Platform ?? new PlatformServices();
+        ui = new UiSystem(this);
     }
 
     public Log log { get; }
@@ -47,6 +48,13 @@ public sealed partial class Engine
     public Preferences prefs { get; }
     public ResourceStore resources { get; }
     public PlatformServices platform { get; }
+    public UiSystem ui { get; }
+
+    /// <summary>The frame's pictures; built each frame when <see cref="BuildDrawList"/> is set.</summary>
+    public DrawList drawList { get; } = new();
+
+    /// <summary>Set by a platform that draws (and by benchmarks); headless runs skip building the draw list.</summary>
+    public bool BuildDrawList { get; set; }
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; }
     internal Scheduler Scheduler { get; }
@@ -228,6 +236,11 @@ public sealed partial class Engine
         Lifecycle.RunUpdates(late: true);
         audio.Update();
 
+        if (BuildDrawList)
+        {
+            try { ui.BuildDrawList(drawList); }
+            catch (Exception ex) { log.Exception("building the draw list", ex); }
+        }
         var draw = DrawHook;
         if (draw != null)
         {

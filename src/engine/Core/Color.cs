@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// A colour as four floats, stored exactly as written: never quantised and never clamped.

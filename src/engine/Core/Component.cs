@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Base of everything that sits on a scene object. The engine calls the hooks in this order: <see cref="Awake"/>

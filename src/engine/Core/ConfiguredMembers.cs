@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>A configured field or property of a component: what scene files set and copies carry.</summary>
 public sealed class ConfiguredMember

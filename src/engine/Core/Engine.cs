@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// One running game world: scene graph, scenes, time, input, physics, audio, tweens, routines and steps by name,

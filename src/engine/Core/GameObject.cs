@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// A scene object: a name, a tag, an own active flag, a placement, children in draw order, and components.

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Runs the component hooks in their fixed order and owns the queues that make it work: components waiting

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// The engine's log: plain lines without levels. Tests read the lines back; the desktop adds sinks for the

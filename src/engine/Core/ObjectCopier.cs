@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Copies an object tree: names, tags, active flags, placement and every component with its configured values.
@@ -22,7 +22,8 @@ internal static class ObjectCopier
     {
         var ctx = new Context();
         var copy = engine.Dormant(() => CopyTree(engine, original, null, ctx));
-        // Components are filled once every object of the tree exists, so internal references can be aimed.
+        // Fields are filled once every object and component of the tree exists, so internal references can be aimed.
+        foreach (var (from, to) in ctx.Objects) CreateComponents(from, to);
         foreach (var (from, to) in ctx.Objects) CopyComponents(from, to, ctx);
 
         var holder = engine.Scenes.activeScene;
@@ -32,7 +33,6 @@ internal static class ObjectCopier
             parent.AddChildRaw(copy);
             copy.SetParentRaw(parent);
             copy.OwnerScene = null;
-            if (keepWorld) { /* same numbers read as world placement below */ }
         }
         else holder.AddRoot(copy);
 
@@ -63,7 +63,7 @@ internal static class ObjectCopier
         return obj;
     }
 
-    private static void CopyComponents(GameObject from, GameObject to, Context ctx)
+    private static void CreateComponents(GameObject from, GameObject to)
     {
         foreach (var c in from.components)
         {
@@ -73,6 +73,10 @@ internal static class ObjectCopier
             copy.enabled = c.enabled;
             to.AddComponent(copy);
         }
+    }
+
+    private static void CopyComponents(GameObject from, GameObject to, Context ctx)
+    {
         var fromComps = from.components;
         var toComps = to.components;
         for (int i = 0, j = 0; i < fromComps.Count; i++)

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Frame time, scaled and unscaled. All values are 32-bit floats, as the game's fills and counters assume.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Placement of a scene object: local position, Euler rotation in degrees and scale, and for UI objects a

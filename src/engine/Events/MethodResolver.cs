@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Turns an operation name into a delegate, once: scene-event calls, steps by name, tween completions and

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// One configured call of a scene event: an operation of a component on a target object, with an optional
@@ -8,6 +8,7 @@ public sealed class PersistentCall
 {
     private Delegate? _bound;
     private bool _failed;
+    private bool _goneLogged;
 
     public PersistentCall(GameObject? target, string method, object? argument = null, bool hasArgument = false,
         string? componentType = null)
@@ -96,9 +97,9 @@ public sealed class PersistentCall
     {
         if (target == null || target.IsDestroyed)
         {
-            if (!_failed && target != null)
+            if (!_goneLogged && target != null)
                 target.engine.log.Error($"Scene event call '{method}': its target object '{target.name}' is gone");
-            _failed = true;
+            _goneLogged = true;
             _bound = null;
             return null;
         }

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// The device services the game reaches beyond drawing, input and sound. Each has a stand-in that says it is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// An orthographic camera looking down +z. The main camera (tag "MainCamera") sits at z = -100 with a half-height

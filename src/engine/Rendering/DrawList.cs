@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 public enum DrawKind : byte
 {

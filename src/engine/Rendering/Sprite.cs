@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// A picture the engine can draw. Sprites are compared by identity: one instance per name per engine.

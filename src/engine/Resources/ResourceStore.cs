@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Named things a scene can ask for: templates (reusable object trees that live outside every scene and are

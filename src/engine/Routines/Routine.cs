@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// A running routine: a method that yields waits. Its first segment runs inside the call that starts it; it ends

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Steps scheduled by name: a component asks for one of its own operations to run after a delay of game time.

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>Something a routine can wait for: an asynchronous operation, a download, a request.</summary>
 public interface IWaitable

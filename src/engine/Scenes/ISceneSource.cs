@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Where scenes come from. <see cref="Prepare"/> does the heavy part (reading and checking the file) and may run

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>A loaded scene: its name, its build position and its root objects in order.</summary>
 public sealed class Scene

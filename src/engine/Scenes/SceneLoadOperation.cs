@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// An asynchronous scene load. With <see cref="allowSceneActivation"/> false the progress stops at 0.9 and

@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>
 /// Loads scenes by name or build position, single or additive, at the end of the frame or asynchronously with

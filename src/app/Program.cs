@@ -1,0 +1,6 @@
+namespace Cookvale.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error);
+}

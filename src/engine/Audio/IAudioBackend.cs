@@ -1,4 +1,4 @@
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>The platform's sound output. One voice per audio source, so one clip can sound on several sources
 /// at once.</summary>

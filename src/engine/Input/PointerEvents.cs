@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cookvale.Engine;
+namespace Cookvale.Core;
 
 /// <summary>What a pointer notification carries. Positions are in screen units (origin bottom-left, y up).</summary>
 public sealed class PointerEventData

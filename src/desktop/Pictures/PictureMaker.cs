@@ -1,0 +1,57 @@
+using System.Text;
+using Cookvale.Core;
+
+namespace Cookvale.Desktop;
+
+/// <summary>
+/// Makes one sprite variant's pixels at one pixel scale, from the disk cache when it has them and by
+/// rasterising otherwise. Runs on worker threads; it touches no engine state besides the thread-safe log.
+/// </summary>
+public sealed class PictureMaker
+{
+    private readonly PictureCache? _cache;
+    private readonly Log _log;
+    private int _rasterized;
+
+    public PictureMaker(PictureCache? cache, Log log)
+    {
+        _cache = cache;
+        _log = log;
+    }
+
+    /// <summary>How many pictures had to be drawn from scratch (the rest came from the cache).</summary>
+    public int RasterizedCount => Volatile.Read(ref _rasterized);
+
+    /// <summary>The pixels, or null after one log line saying why there are none.</summary>
+    public RasterizedPicture? Make(SpriteDefinition sprite, float pixelScale)
+    {
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(sprite.SvgPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Sprite '{sprite.Name}': its drawing '{sprite.SvgPath}' cannot be read ({ex.Message}); it is not drawn");
+            return null;
+        }
+
+        var (width, height) = SvgRasterizer.PixelSizeAt(sprite.PixelSize, pixelScale);
+        var key = _cache != null ? PictureCache.KeyFor(content, sprite, width, height) : null;
+        if (key != null && _cache!.TryLoad(key, width, height) is { } cached) return cached;
+
+        RasterizedPicture picture;
+        try
+        {
+            picture = SvgRasterizer.Rasterize(Encoding.UTF8.GetString(content), sprite, pixelScale);
+        }
+        catch (InvalidDataException ex)
+        {
+            _log.Error($"Sprite '{sprite.Name}': {ex.Message}; it is not drawn");
+            return null;
+        }
+        Interlocked.Increment(ref _rasterized);
+        if (key != null) _cache!.Store(key, picture);
+        return picture;
+    }
+}

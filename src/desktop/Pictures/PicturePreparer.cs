@@ -1,0 +1,293 @@
+using System.Collections.Concurrent;
+using Cookvale.Core;
+
+namespace Cookvale.Desktop;
+
+/// <summary>
+/// Makes sprites' pictures ready without ever making the frame wait: a loading scene's pictures are made on
+/// background threads (from the disk cache when possible) and the finished pixels queue up for the main
+/// thread, which uploads a few each frame. Pictures stay on the card across scenes until the memory limit
+/// lets go of the least recently drawn. Everything but the making itself runs on the main thread.
+/// </summary>
+public sealed class PicturePreparer : IScenePreparer, IDisposable
+{
+    private readonly Func<string, Sprite?> _spriteByName;
+    private readonly Func<string, SpriteDefinition?> _definitionByName;
+    private readonly PictureMaker _maker;
+    private readonly ITextureUploader _uploader;
+    private readonly Log _log;
+    private readonly PicturePreparerOptions _options;
+    private readonly PictureWorkers _workers;
+    private readonly ConcurrentQueue<PictureJob> _finished = new();
+    private readonly Dictionary<Sprite, float> _requested = new();
+    private readonly HashSet<Sprite> _givenUp = new();
+    private readonly List<PictureTexture> _loaded = new();
+    private bool _disposed;
+
+    public PicturePreparer(
+        Func<string, Sprite?> spriteByName,
+        Func<string, SpriteDefinition?> definitionByName,
+        PictureMaker maker,
+        ITextureUploader uploader,
+        Log log,
+        PicturePreparerOptions? options = null)
+    {
+        _spriteByName = spriteByName;
+        _definitionByName = definitionByName;
+        _maker = maker;
+        _uploader = uploader;
+        _log = log;
+        _options = options ?? new PicturePreparerOptions();
+        PixelScale = _options.PixelScale > 0f ? _options.PixelScale : 1f;
+        _workers = new PictureWorkers(_options.WorkerCount, job =>
+        {
+            MakeGuarded(job);
+            _finished.Enqueue(job);
+        });
+    }
+
+    /// <summary>The pixel scale new pictures are made at.</summary>
+    public float PixelScale { get; private set; }
+
+    /// <summary>The frame clock the memory limit ages textures by; advanced by <see cref="BeginFrame"/>.</summary>
+    public long Frame { get; private set; }
+
+    public long TextureBytes { get; private set; }
+
+    public int LoadedTextureCount => _loaded.Count;
+
+    /// <summary>Pictures made and waiting for the main thread to upload them.</summary>
+    public int WaitingForUpload => _finished.Count;
+
+    /// <summary>Pictures asked for and not made yet.</summary>
+    public int InProgress => _requested.Count;
+
+    public void BeginFrame() => Frame++;
+
+    // ---- asking for pictures ----
+
+    public IScenePreparation Begin(IScenePlan plan)
+    {
+        var sprites = SpritesOf(plan);
+        foreach (var sprite in sprites) Request(sprite);
+        return new ScenePictures(this, sprites);
+    }
+
+    public void PrepareNow(IScenePlan plan)
+    {
+        var jobs = new List<PictureJob>();
+        foreach (var sprite in SpritesOf(plan))
+        {
+            if (sprite.texture != null || _givenUp.Contains(sprite)) continue;
+            if (sprite.pixels != null) { UploadPixels(sprite); continue; }
+            var definition = DefinitionOf(sprite);
+            if (definition != null) jobs.Add(new PictureJob(sprite, definition, PixelScale));
+        }
+        if (jobs.Count == 0) return;
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, _options.WorkerCount) }, MakeGuarded);
+        foreach (var job in jobs) Complete(job);
+        EvictOverBudget();
+    }
+
+    /// <summary>
+    /// Makes sure a sprite's picture is on its way: the drawing code calls this for a sprite it had to skip.
+    /// Pixels made at run time are uploaded at once; drawings are queued for the background threads.
+    /// </summary>
+    public void Request(Sprite sprite)
+    {
+        if (sprite.texture != null || _disposed) return;
+        if (_requested.ContainsKey(sprite) || _givenUp.Contains(sprite)) return;
+        if (sprite.pixels != null) { UploadPixels(sprite); return; }
+        var definition = DefinitionOf(sprite);
+        if (definition != null) Schedule(sprite, definition, PixelScale);
+    }
+
+    internal bool HasGivenUp(Sprite sprite) => _givenUp.Contains(sprite);
+
+    private Sprite[] SpritesOf(IScenePlan plan)
+    {
+        var sprites = new List<Sprite>(plan.SpriteNames.Count);
+        foreach (var name in plan.SpriteNames)
+        {
+            // Unknown names are the scene's own fault and reported when it builds.
+            if (_spriteByName(name) is { } sprite && !sprites.Contains(sprite)) sprites.Add(sprite);
+        }
+        return sprites.ToArray();
+    }
+
+    private SpriteDefinition? DefinitionOf(Sprite sprite)
+    {
+        var definition = _definitionByName(sprite.name);
+        if (definition != null) return definition;
+        _givenUp.Add(sprite);
+        _log.Error($"Sprite '{sprite.name}' has neither a drawing nor pixels; it is not drawn");
+        return null;
+    }
+
+    private void Schedule(Sprite sprite, SpriteDefinition definition, float pixelScale)
+    {
+        _requested[sprite] = pixelScale;
+        _workers.Enqueue(new PictureJob(sprite, definition, pixelScale));
+    }
+
+    /// <summary>Runs on a background thread (or in parallel for a synchronous load).</summary>
+    private void MakeGuarded(PictureJob job)
+    {
+        try
+        {
+            job.Result = _maker.Make(job.Definition, job.PixelScale);
+        }
+        catch (Exception ex)
+        {
+            _log.Exception($"making the picture of sprite '{job.Sprite.name}'", ex);
+        }
+    }
+
+    // ---- the main thread's share ----
+
+    /// <summary>Uploads finished pictures, a few per frame; returns how many went up.</summary>
+    public int UploadPending() => UploadPending(_options.UploadsPerFrame);
+
+    public int UploadPending(int maxCount)
+    {
+        var count = 0;
+        long bytes = 0;
+        while (count < maxCount && (count == 0 || bytes < _options.UploadBytesPerFrame) && _finished.TryDequeue(out var job))
+        {
+            if (job.Result != null) bytes += job.Result.ByteCount;
+            Complete(job);
+            count++;
+        }
+        if (count > 0) EvictOverBudget();
+        return count;
+    }
+
+    private void Complete(PictureJob job)
+    {
+        var sprite = job.Sprite;
+        if (_requested.TryGetValue(sprite, out var asked) && asked == job.PixelScale) _requested.Remove(sprite);
+
+        var current = sprite.texture as PictureTexture;
+        if (job.Result == null)
+        {
+            if (sprite.texture == null) _givenUp.Add(sprite);
+            return;
+        }
+        // Already shown at this scale (a synchronous load got there first), or made for a scale the window
+        // has since left while a picture is already showing: keep what is there.
+        if (current != null && (current.PixelScale == job.PixelScale || job.PixelScale != PixelScale)) return;
+        if (_disposed) return;
+
+        var texture = UploadGuarded(sprite, job.Result, job.PixelScale, evictable: true);
+        if (texture == null)
+        {
+            if (sprite.texture == null) _givenUp.Add(sprite);
+            return;
+        }
+        if (current != null) Release(current);
+        Adopt(sprite, texture);
+    }
+
+    private void UploadPixels(Sprite sprite)
+    {
+        var pixels = sprite.pixels!;
+        var width = (int)MathF.Round(sprite.pixelSize.X);
+        var height = (int)MathF.Round(sprite.pixelSize.Y);
+        if (width <= 0 || height <= 0 || (long)width * height * 4 != pixels.LongLength)
+        {
+            _givenUp.Add(sprite);
+            _log.Error($"Sprite '{sprite.name}': {pixels.Length} bytes of pixels do not fit its size {width}x{height}; it is not drawn");
+            return;
+        }
+        var texture = UploadGuarded(sprite, new RasterizedPicture(width, height, pixels), 0f, evictable: false);
+        if (texture == null) { _givenUp.Add(sprite); return; }
+        // The card has them now; the memory is the sprite's largest part.
+        sprite.pixels = null;
+        Adopt(sprite, texture);
+    }
+
+    private PictureTexture? UploadGuarded(Sprite sprite, RasterizedPicture picture, float pixelScale, bool evictable)
+    {
+        try
+        {
+            var texture = _uploader.Upload(picture, pixelScale, evictable);
+            if (texture == null) _log.Error($"Sprite '{sprite.name}': its picture could not be put on the graphics card; it is not drawn");
+            return texture;
+        }
+        catch (Exception ex)
+        {
+            _log.Exception($"uploading the picture of sprite '{sprite.name}'", ex);
+            return null;
+        }
+    }
+
+    private void Adopt(Sprite sprite, PictureTexture texture)
+    {
+        texture.Owner = sprite;
+        texture.LastUsedFrame = Frame;
+        sprite.texture = texture;
+        _loaded.Add(texture);
+        TextureBytes += texture.ByteCount;
+    }
+
+    private void Release(PictureTexture texture)
+    {
+        _loaded.Remove(texture);
+        TextureBytes -= texture.ByteCount;
+        if (texture.Owner is { } owner && ReferenceEquals(owner.texture, texture)) owner.texture = null;
+        texture.Owner = null;
+        try { _uploader.Release(texture); }
+        catch (Exception ex) { _log.Exception("releasing a texture", ex); }
+    }
+
+    /// <summary>Lets go of the least recently drawn pictures until the textures fit the budget again. A
+    /// picture drawn this frame or the last one stays: letting it go would only make it again at once.</summary>
+    private void EvictOverBudget()
+    {
+        while (TextureBytes > _options.TextureBudgetBytes)
+        {
+            PictureTexture? oldest = null;
+            foreach (var texture in _loaded)
+            {
+                if (!texture.Evictable || texture.LastUsedFrame >= Frame - 1) continue;
+                if (oldest == null || texture.LastUsedFrame < oldest.LastUsedFrame) oldest = texture;
+            }
+            if (oldest == null) return;
+            Release(oldest);
+        }
+    }
+
+    // ---- the window's pixel scale ----
+
+    /// <summary>
+    /// Follows the window's pixel scale. A small change is left to the texture filter; a large one (going full
+    /// screen) makes every loaded picture again at the new scale in the background, and the old textures
+    /// stay on screen until their replacements are up.
+    /// </summary>
+    public void SetPixelScale(float pixelScale)
+    {
+        if (!(pixelScale > 0f) || float.IsInfinity(pixelScale)) return;
+        if (MathF.Abs(pixelScale / PixelScale - 1f) <= _options.RescaleThreshold) return;
+        PixelScale = pixelScale;
+        foreach (var texture in _loaded)
+        {
+            if (!texture.Evictable || texture.Owner is not { } sprite) continue;
+            var definition = _definitionByName(sprite.name);
+            if (definition != null) Schedule(sprite, definition, pixelScale);
+        }
+    }
+
+    /// <summary>Unloads every texture; call on the main thread while the window still exists.</summary>
+    public void ReleaseAll()
+    {
+        for (var i = _loaded.Count - 1; i >= 0; i--) Release(_loaded[i]);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _workers.Dispose();
+        ReleaseAll();
+    }
+}

@@ -1,0 +1,22 @@
+namespace Cookvale.Desktop;
+
+public sealed class PicturePreparerOptions
+{
+    /// <summary>Background threads making pictures.</summary>
+    public int WorkerCount { get; init; } = PictureWorkers.DefaultCount;
+
+    /// <summary>Textures kept on the card before the least recently drawn are let go.</summary>
+    public long TextureBudgetBytes { get; init; } = 256L * 1024 * 1024;
+
+    /// <summary>Uploads per frame: each costs the frame a copy to the card, so a loading scene spreads them.</summary>
+    public int UploadsPerFrame { get; init; } = 6;
+
+    /// <summary>Bytes uploaded per frame before the rest waits for the next (at least one picture always goes).</summary>
+    public long UploadBytesPerFrame { get; init; } = 24L * 1024 * 1024;
+
+    /// <summary>The pixel scale pictures are first made at.</summary>
+    public float PixelScale { get; init; } = 1f;
+
+    /// <summary>How far the window's pixel scale may drift before the pictures are made again for it.</summary>
+    public float RescaleThreshold { get; init; } = 0.15f;
+}

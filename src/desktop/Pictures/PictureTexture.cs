@@ -1,0 +1,43 @@
+using Cookvale.Core;
+using Raylib_cs;
+
+namespace Cookvale.Desktop;
+
+/// <summary>A picture on the graphics card: what <see cref="Sprite.texture"/> holds on the desktop.</summary>
+public sealed class PictureTexture
+{
+    public PictureTexture(Texture2D texture, float pixelScale, bool evictable)
+    {
+        Texture = texture;
+        PixelScale = pixelScale;
+        Evictable = evictable;
+    }
+
+    public Texture2D Texture { get; }
+    public uint Id => Texture.Id;
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
+    public long ByteCount => (long)Texture.Width * Texture.Height * 4;
+
+    /// <summary>The pixel scale the picture was rasterised for; 0 for pictures that came as pixels.</summary>
+    public float PixelScale { get; }
+
+    /// <summary>False for pictures made at run time: there is no drawing to make them again from.</summary>
+    public bool Evictable { get; }
+
+    /// <summary>The last frame the picture was drawn (or waited for by a loading scene).</summary>
+    public long LastUsedFrame { get; set; }
+
+    /// <summary>The sprite showing this texture, so evicting it can clear the sprite's reference.</summary>
+    internal Sprite? Owner { get; set; }
+}
+
+/// <summary>Puts pixels on the graphics card. Called on the main thread only, where the GL context lives;
+/// tests put a stand-in behind it.</summary>
+public interface ITextureUploader
+{
+    /// <summary>The texture, or null when the card refused it.</summary>
+    PictureTexture? Upload(RasterizedPicture picture, float pixelScale, bool evictable);
+
+    void Release(PictureTexture texture);
+}

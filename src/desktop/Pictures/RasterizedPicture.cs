@@ -1,0 +1,31 @@
+namespace Cookvale.Desktop;
+
+/// <summary>
+/// A picture made from a drawing: straight (not premultiplied) RGBA, four bytes a pixel, top row first, the
+/// layout a texture upload expects.
+/// </summary>
+public sealed class RasterizedPicture
+{
+    public RasterizedPicture(int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture needs at least one pixel");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"{width}x{height} pixels need {width * height * 4} bytes, not {rgba.Length}", nameof(rgba));
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Rgba { get; }
+
+    public long ByteCount => Rgba.LongLength;
+
+    /// <summary>The pixel at (x, y), y counted from the top.</summary>
+    public (byte r, byte g, byte b, byte a) PixelAt(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+}

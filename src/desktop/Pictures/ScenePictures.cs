@@ -1,0 +1,42 @@
+using Cookvale.Core;
+
+namespace Cookvale.Desktop;
+
+/// <summary>
+/// The pictures one loading scene waits for. Ready means uploaded (or given up on, so a broken drawing
+/// cannot hold a scene back). Asking also marks the scene's textures as in use, so the memory limit never
+/// lets go of a picture the scene is still waiting to show.
+/// </summary>
+internal sealed class ScenePictures : IScenePreparation
+{
+    private readonly PicturePreparer _owner;
+    private readonly Sprite[] _sprites;
+
+    public ScenePictures(PicturePreparer owner, Sprite[] sprites)
+    {
+        _owner = owner;
+        _sprites = sprites;
+    }
+
+    public float Progress => _sprites.Length == 0 ? 1f : (float)CountReady() / _sprites.Length;
+
+    public bool IsDone => CountReady() == _sprites.Length;
+
+    private int CountReady()
+    {
+        var ready = 0;
+        foreach (var sprite in _sprites)
+        {
+            if (sprite.texture != null)
+            {
+                if (sprite.texture is PictureTexture texture) texture.LastUsedFrame = _owner.Frame;
+                ready++;
+            }
+            else if (_owner.HasGivenUp(sprite))
+            {
+                ready++;
+            }
+        }
+        return ready;
+    }
+}

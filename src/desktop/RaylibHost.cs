@@ -1,0 +1,163 @@
+using System.Numerics;
+using Cookvale.Core;
+using Raylib_cs;
+
+namespace Cookvale.Desktop;
+
+/// <summary>
+/// The desktop window and its frame loop: reads the pointer and the back key into the engine, steps it,
+/// draws its draw list letterboxed into the window, and on closing runs the engine's quit path.
+/// </summary>
+public static class RaylibHost
+{
+    public const int MinimumWindowWidth = 640;
+    public const int MinimumWindowHeight = 360;
+
+    /// <summary>The bars beside the game area: a warm dark brown, calmer than black next to a bright kitchen.</summary>
+    private static readonly Raylib_cs.Color BarColor = new(43, 29, 22, 255);
+
+    public static void Run(Engine engine, DesktopSettings settings)
+    {
+        var log = engine.log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(MinimumWindowWidth, settings.windowWidth), Math.Max(MinimumWindowHeight, settings.windowHeight), settings.title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window cannot be opened (is there a display?); the game does not start");
+            return;
+        }
+        Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
+        Raylib.SetTargetFPS(60);
+        // Escape is the device's back key, handled by the game, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (settings.mute && engine.audio.Backend is RaylibAudioBackend sound) sound.Muted = true;
+
+        using var window = new DesktopWindow(engine, settings);
+        window.Loop();
+    }
+
+    /// <summary>What lives exactly as long as the window: pictures, font, and the engine's hooks into them.</summary>
+    private sealed class DesktopWindow : IDisposable
+    {
+        private readonly Engine _engine;
+        private readonly DesktopSettings _settings;
+        private readonly PicturePreparer _pictures;
+        private readonly TextDrawer _text;
+        private readonly DrawListRenderer _renderer;
+        private Letterbox _box;
+
+        public DesktopWindow(Engine engine, DesktopSettings settings)
+        {
+            _engine = engine;
+            _settings = settings;
+            var log = engine.log;
+
+            if (settings.sprites is { } catalog && engine.resources.sprites.Resolver == null)
+                engine.resources.sprites.Resolver = SpriteFactory.FromCatalog(catalog);
+            Func<string, SpriteDefinition?> definitions = settings.sprites is { } known
+                ? SpriteFactory.Definitions(known)
+                : static _ => null;
+            var cache = settings.cacheDir is { Length: > 0 } dir ? new PictureCache(dir, log) : null;
+
+            _box = Fit();
+            _pictures = new PicturePreparer(engine.resources.sprites.Get, definitions, new PictureMaker(cache, log),
+                new RaylibTextureUploader(), log, new PicturePreparerOptions { PixelScale = _box.PixelScale });
+            _text = new TextDrawer(settings.fontPath ?? DefaultFontPath(), log);
+            _renderer = new DrawListRenderer(_pictures, _text, log);
+
+            engine.BuildDrawList = true;
+            engine.Scenes.UseWorkerThreads = true;
+            engine.Scenes.Preparer = _pictures;
+            engine.DrawHook = () => _renderer.Draw(_engine.drawList, _box);
+        }
+
+        private Letterbox Fit() =>
+            Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _engine.screen.width, _engine.screen.height);
+
+        public void Loop()
+        {
+            long frames = 0;
+            while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                // A minimised window reports a near-zero size; keeping the last layout saves remaking every
+                // picture for a window nobody can see.
+                if (!Raylib.IsWindowMinimized()) _box = Fit();
+                _engine.screen.pixelScale = _box.PixelScale;
+                _text.SetPixelScale(_box.PixelScale);
+                _pictures.BeginFrame();
+                _pictures.SetPixelScale(_box.PixelScale);
+                _pictures.UploadPending();
+                FeedInput();
+
+                frames++;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(BarColor);
+                _engine.Step(Raylib.GetFrameTime());
+                var last = _engine.QuitRequested
+                           || frames >= _settings.maxFrames
+                           || _engine.time.unscaledTime >= _settings.maxGameSeconds;
+                // The picture must be read before the buffers swap, or the frame is gone.
+                if (last && _settings.screenshotPath is { Length: > 0 } path) Screenshot(path);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+
+        private void FeedInput()
+        {
+            Vector2 position;
+            bool down;
+            if (Raylib.GetTouchPointCount() > 0)
+            {
+                position = Raylib.GetTouchPosition(0);
+                down = true;
+            }
+            else
+            {
+                position = Raylib.GetMousePosition();
+                down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            }
+            _engine.input.SetPointer(_box.WindowToScreen(position), down);
+            _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
+        }
+
+        private void Screenshot(string path)
+        {
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                var written = Raylib.ExportImage(image, path);
+                Raylib.UnloadImage(image);
+                if (written) _engine.log.Write($"Screenshot written to '{path}'");
+                else _engine.log.Error($"Screenshot '{path}' could not be written");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _engine.log.Error($"Screenshot '{path}' could not be written ({ex.Message})");
+            }
+        }
+
+        private static string DefaultFontPath() =>
+            Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Regular.ttf");
+
+        public void Dispose()
+        {
+            try { _engine.Shutdown(); }
+            catch (Exception ex) { _engine.log.Exception("shutting the game down", ex); }
+            _engine.DrawHook = null;
+            if (ReferenceEquals(_engine.Scenes.Preparer, _pictures)) _engine.Scenes.Preparer = null;
+            _pictures.Dispose();
+            _text.Dispose();
+            // After the engine's own shutdown, so voices are let go before the device closes.
+            if (_engine.audio.Backend is RaylibAudioBackend sound) sound.Shutdown();
+            Raylib.CloseWindow();
+        }
+    }
+}

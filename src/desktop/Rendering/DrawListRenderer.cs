@@ -1,0 +1,116 @@
+using System.Numerics;
+using Cookvale.Core;
+using Raylib_cs;
+
+namespace Cookvale.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list into the letterboxed game area, in order: sprites and flat rectangles as quads
+/// through one batch, text through the font atlas, clips as scissor rectangles. A sprite whose picture is not
+/// on the card yet is skipped for the frame and its picture asked for; drawing never waits.
+/// </summary>
+internal sealed class DrawListRenderer
+{
+    private readonly PicturePreparer _pictures;
+    private readonly TextDrawer _text;
+    private readonly Log _log;
+    private readonly ClipStack _clips = new();
+    private bool _reportedUnbalancedClip;
+
+    public DrawListRenderer(PicturePreparer pictures, TextDrawer text, Log log)
+    {
+        _pictures = pictures;
+        _text = text;
+        _log = log;
+    }
+
+    public void Draw(DrawList list, in Letterbox box)
+    {
+        // Mirrored sprites wind the other way round; in 2D there is no back face to hide.
+        Rlgl.DisableBackfaceCulling();
+
+        var game = PixelRect.Covering(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+        _clips.Reset(game);
+        Raylib.BeginScissorMode(game.X, game.Y, game.Width, game.Height);
+        var background = TextDrawer.Bytes(list.background);
+        Raylib.DrawRectangle(game.X, game.Y, game.Width, game.Height, new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
+
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var command = ref items[i];
+            switch (command.kind)
+            {
+                case DrawKind.Sprite: DrawSprite(command, box); break;
+                case DrawKind.Rect: DrawRect(command, box); break;
+                case DrawKind.Text: _text.Draw(command, box); break;
+                case DrawKind.PushClip: PushClip(command, box); break;
+                case DrawKind.PopClip: PopClip(); break;
+            }
+        }
+
+        Raylib.EndScissorMode();
+        if (_clips.Depth > 1) ReportUnbalanced("opens more clip areas than it closes");
+    }
+
+    private void DrawSprite(in DrawCommand command, in Letterbox box)
+    {
+        var sprite = command.sprite;
+        if (sprite == null) return;
+        if (sprite.texture is not PictureTexture texture)
+        {
+            if (sprite.texture == null) _pictures.Request(sprite);
+            return;
+        }
+        texture.LastUsedFrame = _pictures.Frame;
+        // The draw list's v grows upward; a texture's rows run from the top down.
+        var uv = command.uv;
+        Quad(texture.Id, command, box,
+            new Vector2(uv.X, 1f - uv.Y), new Vector2(uv.Z, 1f - uv.Y), new Vector2(uv.Z, 1f - uv.W), new Vector2(uv.X, 1f - uv.W));
+    }
+
+    private static void DrawRect(in DrawCommand command, in Letterbox box) =>
+        Quad(Rlgl.GetTextureIdDefault(), command, box, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
+
+    /// <summary>uv0..uv3 belong to the corners p0..p3 (bottom-left, bottom-right, top-right, top-left).</summary>
+    private static void Quad(uint textureId, in DrawCommand command, in Letterbox box, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        var color = TextDrawer.Bytes(command.color);
+        if (color.a == 0) return;
+        // Top-left, bottom-left, bottom-right, top-right: the order raylib's own quads use.
+        QuadBatch.Textured(textureId,
+            box.ScreenToWindow(command.p3), box.ScreenToWindow(command.p0), box.ScreenToWindow(command.p1), box.ScreenToWindow(command.p2),
+            uv3, uv0, uv1, uv2, color);
+    }
+
+    private void PushClip(in DrawCommand command, in Letterbox box)
+    {
+        var a = box.ScreenToWindow(command.p0);
+        var b = box.ScreenToWindow(command.p1);
+        var c = box.ScreenToWindow(command.p2);
+        var d = box.ScreenToWindow(command.p3);
+        var area = PixelRect.Covering(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        Scissor(_clips.Push(area));
+    }
+
+    private void PopClip()
+    {
+        if (!_clips.Pop())
+        {
+            ReportUnbalanced("closes a clip area it never opened");
+            return;
+        }
+        Scissor(_clips.Current);
+    }
+
+    private static void Scissor(PixelRect area) => Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+
+    private void ReportUnbalanced(string what)
+    {
+        if (_reportedUnbalancedClip) return;
+        _reportedUnbalancedClip = true;
+        _log.Error($"The draw list {what}; the extra clip commands are ignored");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Text.Json;
+
+namespace Cookvale.Core;
+
+/// <summary>
+/// Scenes read from the game's data files under an assets folder: scenes/build.json gives the build order,
+/// scenes/&lt;name&gt;.json each scene, layouts/ the shared layouts they extend and templates/ the object trees they
+/// place. Reading a scene (<see cref="Prepare"/>) needs no engine and may run on a worker thread; what it
+/// finds wrong is logged, one line per problem, and the scene is still built as far as it can be.
+/// </summary>
+public sealed class DataSceneSource : ISceneSource
+{
+    private readonly Log _log;
+    private readonly BuildOrderFile _order;
+    private readonly SceneComposer _composer;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DataScenePlan> _plans = new(StringComparer.Ordinal);
+
+    public DataSceneSource(string assetsRoot, ComponentRegistry registry, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(log);
+        AssetsRoot = Path.GetFullPath(assetsRoot);
+        _log = log;
+        _composer = new SceneComposer(AssetsRoot, registry, new JsonFiles(AssetsRoot));
+        _order = BuildOrderFile.Read(Path.Combine(AssetsRoot, "scenes"));
+        foreach (var line in _order.Problems) log.Error(line);
+        foreach (var line in registry.Problems) log.Error(line);
+        Templates = new DataTemplateSource(_composer, log);
+    }
+
+    public string AssetsRoot { get; }
+
+    /// <summary>The templates of the same assets folder, sharing what was read; set it as the engine's
+    /// template source so code can place templates at run time.</summary>
+    public DataTemplateSource Templates { get; }
+
+    public IReadOnlyList<string> BuildOrder => _order.Names;
+
+    public bool Contains(string sceneName) => _order.TryGetPath(sceneName, out _);
+
+    internal BuildOrderFile Order => _order;
+
+    /// <summary>Reads the scene, or hands back the plan read before: the files are read once per run, so a
+    /// scene visited again loads faster and its problems are logged once.</summary>
+    public IScenePlan? Prepare(string sceneName, out string? error)
+    {
+        error = null;
+        if (_plans.TryGetValue(sceneName, out var known)) return known;
+        var plan = PrepareQuietly(sceneName, out error, log: true);
+        if (plan != null) _plans.TryAdd(sceneName, plan);
+        return plan;
+    }
+
+    /// <summary>Reads a scene; the problems are in the plan (and logged when <paramref name="log"/>).</summary>
+    internal DataScenePlan? PrepareQuietly(string sceneName, out string? error, bool log)
+    {
+        if (!_order.TryGetPath(sceneName, out var path))
+        {
+            error = $"no scene named '{sceneName}' in the build order";
+            return null;
+        }
+        if (!_composer.Files.TryRead(path, out var root, out error))
+        {
+            return null;
+        }
+        var problems = new Problems(sceneName);
+        if (!root.TryGetProperty("scene", out var declared) || declared.ValueKind != JsonValueKind.String)
+            problems.Add("the file has no \"scene\" key naming its scene");
+        else if (declared.GetString() != sceneName)
+            problems.Add($"the file says it is scene '{declared.GetString()}', but the build order loads it as '{sceneName}'");
+
+        var entries = _composer.ComposeScene(root, problems);
+        var sprites = new HashSet<string>(StringComparer.Ordinal);
+        var plan = ScenePlanner.Plan(entries, problems, sprites);
+        if (log) foreach (var line in problems.Lines) _log.Error(line);
+        error = null;
+        return new DataScenePlan(sceneName, sceneName, plan, sprites, problems.Lines);
+    }
+}
+
+/// <summary>
+/// Templates read from templates/&lt;name&gt;.json (names may hold "/" and spaces), built on demand for
+/// <see cref="ResourceStore.Load"/>. A template that does not exist answers null without a word, since some
+/// are optional; one that exists but is broken is logged.
+/// </summary>
+public sealed class DataTemplateSource : ITemplateSource
+{
+    private readonly SceneComposer _composer;
+    private readonly Log _log;
+
+    public DataTemplateSource(string assetsRoot, ComponentRegistry registry, Log log)
+        : this(new SceneComposer(Path.GetFullPath(assetsRoot), registry, new JsonFiles(Path.GetFullPath(assetsRoot))), log) { }
+
+    internal DataTemplateSource(SceneComposer composer, Log log)
+    {
+        _composer = composer;
+        _log = log;
+    }
+
+    public bool Contains(string name) => _composer.TemplateExists(name);
+
+    public GameObject? Build(Engine engine, string name, Scene holder)
+    {
+        if (!Contains(name)) return null;
+        var plan = Prepare(name, log: true);
+        if (plan == null) return null;
+        var roots = plan.BuildObjects(engine, null);
+        return roots.Count > 0 ? roots[0] : null;
+    }
+
+    /// <summary>Reads a template on its own; null when it cannot be read at all (logged when <paramref name="log"/>).</summary>
+    internal DataScenePlan? Prepare(string name, bool log, List<string>? collect = null)
+    {
+        var problems = new Problems($"template {name}");
+        var entries = _composer.ComposeTemplate(name, problems);
+        var sprites = new HashSet<string>(StringComparer.Ordinal);
+        var plan = entries != null ? ScenePlanner.Plan(entries, problems, sprites) : null;
+        if (log) foreach (var line in problems.Lines) _log.Error(line);
+        collect?.AddRange(problems.Lines);
+        return plan != null ? new DataScenePlan(name, problems.Label, plan, sprites, problems.Lines) : null;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Cookvale.Core;
+
+/// <summary>
+/// Reads the game's data files (comments and trailing commas allowed) and keeps each parsed file, so the
+/// layouts and templates that many scenes share are read once. Safe to use from a worker thread.
+/// </summary>
+internal sealed class JsonFiles
+{
+    public static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, (JsonElement? root, string? error)> _cache = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly string? _root;
+
+    /// <param name="root">Messages name files relative to this folder.</param>
+    public JsonFiles(string? root = null) { _root = root; }
+
+    /// <summary>The file's top-level object; false with the reason when it is missing or not valid.</summary>
+    public bool TryRead(string path, out JsonElement root, out string? error)
+    {
+        (JsonElement? root, string? error) entry;
+        lock (_gate)
+        {
+            if (!_cache.TryGetValue(path, out entry))
+            {
+                entry = Load(path);
+                _cache[path] = entry;
+            }
+        }
+        root = entry.root ?? default;
+        error = entry.error;
+        return entry.root != null;
+    }
+
+    private (JsonElement? root, string? error) Load(string path)
+    {
+        var shown = _root != null ? Path.GetRelativePath(_root, path).Replace(Path.DirectorySeparatorChar, '/') : path;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (FileNotFoundException) { return (null, $"no file {shown}"); }
+        catch (DirectoryNotFoundException) { return (null, $"no file {shown}"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, $"cannot read {shown}: {ex.Message}"); }
+        return Parse(bytes, shown);
+    }
+
+    public static (JsonElement? root, string? error) Parse(ReadOnlyMemory<byte> bytes, string where)
+    {
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, Options);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, $"{where}: the file must hold one JSON object");
+            return (doc.RootElement.Clone(), null);
+        }
+        catch (JsonException ex)
+        {
+            return (null, $"{where}: not valid JSON: {ex.Message}");
+        }
+    }
+
+    /// <summary>A short form of a value for messages.</summary>
+    public static string Show(JsonElement value)
+    {
+        var text = value.ValueKind == JsonValueKind.Undefined ? "nothing" : value.GetRawText();
+        return text.Length <= 60 ? text : text[..57] + "...";
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Cookvale.Core;
+
+/// <summary>
+/// Finds what lies under a screen point, walking the tree in draw order and answering topmost first. Alpha plays
+/// no part: a faded picture still takes taps. A group that lets hits through takes its whole subtree out, and a
+/// scroll view's viewport hides the parts of its content scrolled out of sight.
+/// </summary>
+internal sealed class UiRaycaster
+{
+    private readonly UiSystem _ui;
+    private readonly List<GameObject> _inDrawOrder = new();
+    private Matrix3x2 _cameraToScreen;
+    private Vector2 _point;
+
+    public UiRaycaster(UiSystem ui) { _ui = ui; }
+
+    public void Run(ReadOnlySpan<UiRootEntry> roots, Vector2 screenPoint, List<GameObject> topmostFirst)
+    {
+        _point = screenPoint;
+        _cameraToScreen = _ui.WorldToScreen();
+        _inDrawOrder.Clear();
+        for (var i = 0; i < roots.Length; i++) Visit(roots[i].root, _cameraToScreen, underCanvas: false);
+        for (var i = _inDrawOrder.Count - 1; i >= 0; i--) topmostFirst.Add(_inDrawOrder[i]);
+        _inDrawOrder.Clear();
+    }
+
+    private void Visit(GameObject obj, in Matrix3x2 parentToScreen, bool underCanvas)
+    {
+        if (!obj.activeSelf || obj.IsDestroyed || obj.Dormant) return;
+        Canvas? canvas = null;
+        Image? image = null;
+        Label? label = null;
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case { isAlive: false }: break;
+                case Canvas c:
+                    if (!c.enabled) return;
+                    canvas = c;
+                    break;
+                case UIGroup g:
+                    if (g.enabled && !g.blocksRaycasts) return;
+                    break;
+                case Image im when image == null: image = im; break;
+                case Label l when label == null: label = l; break;
+            }
+        }
+
+        Matrix3x2 toScreen;
+        if (canvas != null && !underCanvas)
+            toScreen = obj.transform.WorldMatrix * (canvas.DrawsInScreenUnits ? Matrix3x2.Identity : _cameraToScreen);
+        else
+            toScreen = obj.transform.LocalMatrix * parentToScreen;
+        underCanvas |= canvas != null;
+
+        if (_ui.HasClippers && _ui.IsClipViewport(obj))
+        {
+            var (vMin, vMax) = obj.transform.rect;
+            if (!UiQuad.Contains(toScreen, vMin, vMax, _point)) return;
+        }
+
+        var hit = false;
+        if (image != null && image.enabled && image.raycastTarget)
+        {
+            image.GetDrawnRect(underCanvas, out var min, out var max);
+            hit = UiQuad.Contains(toScreen, min, max, _point);
+        }
+        if (!hit && label != null && label.enabled && label.raycastTarget)
+        {
+            var (min, max) = label.transform.rect;
+            hit = UiQuad.Contains(toScreen, min, max, _point);
+        }
+        if (hit) _inDrawOrder.Add(obj);
+
+        for (var i = 0; i < obj.childCount; i++) Visit(obj.GetChild(i), toScreen, underCanvas);
+    }
+}

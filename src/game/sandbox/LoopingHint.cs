@@ -1,0 +1,37 @@
+using System.Numerics;
+using Cookvale.Core;
+
+/// <summary>
+/// The hint hand: it slides from where a piece lies to where it belongs, again and again, until hidden.
+/// </summary>
+public sealed class LoopingHint : Component
+{
+    public GameObject? from;
+    public GameObject? to;
+    public float travelTime = 1.4f;
+
+    /// <summary>Pause at the start of each pass, so the child sees where the hand begins.</summary>
+    public float restTime = 0.3f;
+
+    protected override void OnEnable() => Aim();
+
+    protected override void OnDisable() => engine.Tweens.Stop(gameObject);
+
+    /// <summary>Starts the hand again from the piece toward the target.</summary>
+    public void Aim()
+    {
+        if (!from.IsAlive() || !to.IsAlive())
+        {
+            log.Error($"LoopingHint on '{name}': its start or end object is missing");
+            return;
+        }
+        var start = from!.transform.position;
+        var end = to!.transform.position;
+        transform.position = new Vector3(start.X, start.Y, 0f);
+        engine.Tweens.Move(gameObject, new Vector3(end.X, end.Y, 0f), travelTime)
+            .SetEase(Ease.InOutSine).SetDelay(restTime).SetLoops(LoopMode.Restart);
+    }
+
+    public void Hide() => gameObject.SetActive(false);
+    public void Show() => gameObject.SetActive(true);
+}

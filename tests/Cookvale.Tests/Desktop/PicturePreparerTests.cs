@@ -1,0 +1,194 @@
+using System.Numerics;
+using Cookvale.Core;
+using Cookvale.Desktop;
+
+namespace Cookvale.Tests.Desktop;
+
+public class PicturePreparerTests
+{
+    /// <summary>A preparer over a few small drawings, with the graphics card stood in for.</summary>
+    private sealed class Rig : IDisposable
+    {
+        private readonly DrawingFolder _folder = new();
+        private readonly Dictionary<string, Sprite> _sprites = new();
+        private readonly Dictionary<string, SpriteDefinition> _definitions = new();
+
+        public Rig(long budget = long.MaxValue, params string[] names)
+        {
+            var path = _folder.Write("quadrants", DrawingFolder.Quadrants);
+            foreach (var name in names) AddDrawing(name, path);
+            Preparer = new PicturePreparer(
+                n => _sprites.GetValueOrDefault(n), n => _definitions.GetValueOrDefault(n),
+                new PictureMaker(null, Log), Uploader, Log,
+                new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget });
+        }
+
+        public Log Log { get; } = new();
+        public FakeUploader Uploader { get; } = new();
+        public PicturePreparer Preparer { get; }
+
+        public Sprite this[string name] => _sprites[name];
+
+        public void AddDrawing(string name, string path)
+        {
+            var definition = Sprites.Definition(path, new Vector2(40f, 20f), name: name);
+            _definitions[name] = definition;
+            _sprites[name] = SpriteFactory.Create(definition);
+        }
+
+        public Sprite AddRuntimeSprite(string name, int width, int height, byte[] pixels)
+        {
+            var sprite = new Sprite(name, new Vector2(width, height)) { pixels = pixels };
+            _sprites[name] = sprite;
+            return sprite;
+        }
+
+        /// <summary>Waits for the background threads; the limit only guards against a hang.</summary>
+        public void WaitForMade(int count) =>
+            Assert.True(SpinWait.SpinUntil(() => Preparer.WaitingForUpload >= count, TimeSpan.FromSeconds(30)),
+                $"only {Preparer.WaitingForUpload} of {count} pictures were made");
+
+        public void Dispose()
+        {
+            Preparer.Dispose();
+            _folder.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Scene_pictures_are_made_in_the_background_and_uploaded_on_the_main_thread_a_few_at_a_time()
+    {
+        using var rig = new Rig(names: ["a", "b", "c"]);
+        var preparation = rig.Preparer.Begin(new NamesPlan("a", "b", "c"));
+
+        rig.WaitForMade(3);
+        Assert.Equal(0f, preparation.Progress);
+        Assert.False(preparation.IsDone);
+        Assert.Null(rig["a"].texture);
+
+        Assert.Equal(1, rig.Preparer.UploadPending(1));
+        Assert.Equal(1f / 3f, preparation.Progress, 3);
+        Assert.False(preparation.IsDone);
+
+        rig.Preparer.UploadPending(10);
+        Assert.True(preparation.IsDone);
+        Assert.Equal(1f, preparation.Progress);
+        Assert.All(new[] { "a", "b", "c" }, n => Assert.IsType<PictureTexture>(rig[n].texture));
+        Assert.All(rig.Uploader.UploadThreads, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
+    }
+
+    [Fact]
+    public void Pictures_stay_loaded_for_the_next_scene()
+    {
+        using var rig = new Rig(names: ["a", "b"]);
+        rig.Preparer.PrepareNow(new NamesPlan("a", "b"));
+
+        var next = rig.Preparer.Begin(new NamesPlan("b", "a"));
+
+        Assert.True(next.IsDone);
+        Assert.Equal(0, rig.Preparer.InProgress);
+        Assert.Equal(2, rig.Uploader.Uploads);
+    }
+
+    [Fact]
+    public void A_broken_drawing_never_holds_its_scene_back()
+    {
+        using var rig = new Rig(names: ["good"]);
+        rig.AddDrawing("broken", "/no/such/drawing.svg");
+        var preparation = rig.Preparer.Begin(new NamesPlan("good", "broken", "not-a-sprite"));
+
+        rig.WaitForMade(2);
+        rig.Preparer.UploadPending(10);
+
+        Assert.True(preparation.IsDone);
+        Assert.Null(rig["broken"].texture);
+        Assert.Single(rig.Log.Lines, l => l.Contains("broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_synchronous_load_has_every_picture_up_when_it_returns()
+    {
+        using var rig = new Rig(names: ["a", "b", "c"]);
+
+        rig.Preparer.PrepareNow(new NamesPlan("a", "b", "c"));
+
+        Assert.All(new[] { "a", "b", "c" }, n => Assert.NotNull(rig[n].texture));
+        Assert.Equal(0, rig.Preparer.WaitingForUpload);
+        Assert.Equal(3, rig.Uploader.Uploads);
+    }
+
+    [Fact]
+    public void A_large_pixel_scale_change_remakes_the_pictures_and_keeps_the_old_ones_until_the_new_are_up()
+    {
+        using var rig = new Rig(names: ["a", "b"]);
+        rig.Preparer.PrepareNow(new NamesPlan("a", "b"));
+        var old = (PictureTexture)rig["a"].texture!;
+
+        rig.Preparer.SetPixelScale(1.1f);
+        Assert.Equal(0, rig.Preparer.InProgress);
+
+        rig.Preparer.SetPixelScale(1.5f);
+        Assert.Equal(2, rig.Preparer.InProgress);
+        Assert.Same(old, rig["a"].texture);
+
+        rig.WaitForMade(2);
+        rig.Preparer.UploadPending(10);
+        var remade = Assert.IsType<PictureTexture>(rig["a"].texture);
+        Assert.Equal(1.5f, remade.PixelScale);
+        Assert.Equal((60, 30), (remade.Width, remade.Height));
+        Assert.Contains(old, rig.Uploader.Released);
+        Assert.Equal(2, rig.Preparer.LoadedTextureCount);
+    }
+
+    [Fact]
+    public void Over_the_memory_limit_the_least_recently_drawn_picture_goes_and_comes_back_when_asked_for()
+    {
+        const long oneTexture = 40 * 20 * 4;
+        using var rig = new Rig(budget: 2 * oneTexture, names: ["old", "recent", "new"]);
+        rig.Preparer.PrepareNow(new NamesPlan("old"));
+        rig.Preparer.BeginFrame();
+        rig.Preparer.PrepareNow(new NamesPlan("recent"));
+        rig.Preparer.BeginFrame();
+        rig.Preparer.BeginFrame();
+        ((PictureTexture)rig["recent"].texture!).LastUsedFrame = rig.Preparer.Frame; // drawn this frame
+
+        rig.Preparer.PrepareNow(new NamesPlan("new"));
+
+        Assert.Null(rig["old"].texture);
+        Assert.NotNull(rig["recent"].texture);
+        Assert.NotNull(rig["new"].texture);
+        Assert.Equal(2 * oneTexture, rig.Preparer.TextureBytes);
+
+        rig.Preparer.Request(rig["old"]);
+        rig.WaitForMade(1);
+        rig.Preparer.UploadPending(10);
+        Assert.NotNull(rig["old"].texture);
+    }
+
+    [Fact]
+    public void Pixels_made_at_run_time_are_uploaded_when_first_asked_for()
+    {
+        using var rig = new Rig();
+        var sprite = rig.AddRuntimeSprite("download/photo", 2, 2, new byte[2 * 2 * 4]);
+
+        rig.Preparer.Request(sprite);
+
+        var texture = Assert.IsType<PictureTexture>(sprite.texture);
+        Assert.False(texture.Evictable);
+        Assert.Null(sprite.pixels);
+    }
+
+    [Fact]
+    public void Run_time_pixels_that_do_not_fit_the_sprite_size_are_reported_once()
+    {
+        using var rig = new Rig();
+        var sprite = rig.AddRuntimeSprite("download/bad", 4, 4, new byte[10]);
+
+        rig.Preparer.Request(sprite);
+        rig.Preparer.Request(sprite);
+
+        Assert.Null(sprite.texture);
+        Assert.Equal(0, rig.Uploader.Uploads);
+        Assert.Single(rig.Log.Lines, l => l.Contains("download/bad", StringComparison.Ordinal));
+    }
+}

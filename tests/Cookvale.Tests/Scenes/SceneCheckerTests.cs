@@ -1,0 +1,109 @@
+using Cookvale.Core;
+
+namespace Cookvale.Tests.Scenes;
+
+public class SceneCheckerTests
+{
+    [Fact]
+    public void Sound_scenes_and_templates_give_an_empty_list()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("Home", "Bowl 1")
+            .Layout("Bowl", """{ "id": "bowl", "components": [ { "type": "Pinger" } ] }""")
+            .Template("Topping", """{ "id": "root", "components": [ { "type": "Knobs", "picture": "apple" } ] }""")
+            .Scene("Home", """{ "id": "b", "components": [ { "type": "Clicker", "onClick": [ { "target": "b", "call": "SetActive", "arg": false } ] } ] }""")
+            .Scene("Bowl 1", """
+                { "id": "t", "template": "Topping", "parent": "bowl" },
+                { "id": "go", "components": [ { "type": "Clicker", "onValue": [ { "target": "bowl", "call": "Count" } ] } ] }
+                """, extends: "Bowl");
+        Assert.Empty(assets.Check());
+    }
+
+    [Fact]
+    public void Building_for_the_check_runs_no_game_code()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Scene("S", """{ "id": "a", "components": [ { "type": "HookNote" } ] }""")
+            .Template("T", """{ "id": "r", "components": [ { "type": "HookNote" } ] }""");
+        Engine? used = null;
+        var problems = SceneChecker.CheckAll(assets.Root, SceneAssets.Registry, () => used = SceneAssets.MakeEngine());
+        Assert.Empty(problems);
+        Assert.DoesNotContain(used!.log.Lines, l => l.StartsWith("Awake"));
+    }
+
+    // One broken thing per case; the checker must name it with the file, the object, the component and the field.
+    [Theory]
+    [InlineData("unknown component type", """{ "id": "a", "components": [ { "type": "Whisk" } ] }""",
+        "S: object 'a' component Whisk: unknown component type")]
+    [InlineData("unknown field", """{ "id": "a", "components": [ { "type": "Knobs", "cuont": 1 } ] }""",
+        "S: object 'a' component Knobs: unknown field 'cuont'")]
+    [InlineData("wrong shape", """{ "id": "a", "components": [ { "type": "Knobs", "offset": 3 } ] }""",
+        "S: object 'a' component Knobs: field 'offset': expected [x, y], not 3")]
+    [InlineData("unresolved object", """{ "id": "a", "components": [ { "type": "Knobs", "buddy": "nobody" } ] }""",
+        "S: object 'a' component Knobs: field 'buddy': no object 'nobody' in the scene")]
+    [InlineData("unresolved component", """{ "id": "a", "components": [ { "type": "Knobs", "pinger": "a" } ] }""",
+        "S: object 'a' component Knobs: field 'pinger': object 'a' has no Pinger")]
+    [InlineData("missing operation", """{ "id": "a", "components": [ { "type": "Clicker", "onClick": [ { "target": "a", "call": "Explode" } ] } ] }""",
+        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Explode' without argument on any component of 'a'")]
+    [InlineData("argument no operation takes", """{ "id": "a", "components": [ { "type": "Pinger" }, { "type": "Clicker", "onClick": [ { "target": "a", "call": "Count", "arg": "many" } ] } ] }""",
+        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Count' with a String argument on any component of 'a'")]
+    [InlineData("operation on the wrong component", """{ "id": "a", "components": [ { "type": "Pinger" }, { "type": "Clicker", "onClick": [ { "target": "a", "call": "Ping", "component": "Knobs" } ] } ] }""",
+        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Ping' without argument on Knobs on 'a'")]
+    [InlineData("bad call in a list of events", """{ "id": "a", "components": [ { "type": "Clicker", "pages": [ [], [ { "target": "a", "call": "Turn" } ] ] } ] }""",
+        "S: object 'a' component Clicker: field 'pages[1][0]': no operation 'Turn' without argument on any component of 'a'")]
+    [InlineData("value event without a taker", """{ "id": "a", "components": [ { "type": "Pinger" }, { "type": "Clicker", "onValue": [ { "target": "a", "call": "Say" } ] } ] }""",
+        "S: object 'a' component Clicker: field 'onValue[0]': no operation 'Say' taking a Int32 or nothing on any component of 'a'")]
+    [InlineData("missing sprite", """{ "id": "a", "components": [ { "type": "Knobs", "picture": "banana" } ] }""",
+        "S: object 'a' component Knobs: field 'picture': no sprite named 'banana'")]
+    [InlineData("missing sound", """{ "id": "a", "components": [ { "type": "Knobs", "sound": "bang" } ] }""",
+        "S: object 'a' component Knobs: field 'sound': no sound named 'bang'")]
+    [InlineData("duplicate id", """{ "id": "a" }, { "id": "a" }""",
+        "S: object 'a': the id is used twice in the file; the later object is left out")]
+    [InlineData("missing parent", """{ "id": "a", "parent": "ghost" }""",
+        "S: object 'a': parent 'ghost' is not in the scene; the object is built at the root")]
+    [InlineData("cyclic parent", """{ "id": "a", "parent": "b" }, { "id": "b", "parent": "a" }""",
+        "S: object 'a': its parents loop back to it (a → b → a); the object is built at the root")]
+    [InlineData("unknown template", """{ "id": "a", "template": "Nope" }""",
+        "S: object 'a': unknown template 'Nope'")]
+    [InlineData("reference inside a template instance", """{ "id": "t", "template": "Broken" }""",
+        "S: object 't/inner' component Knobs: field 'buddy': no object 'elsewhere' in the scene")]
+    public void Each_kind_of_problem_is_one_clear_line(string kind, string objects, string expected)
+    {
+        _ = kind;
+        using var assets = new SceneAssets();
+        assets.Build("S").Scene("S", objects)
+            .Template("Broken", """{ "id": "root" }, { "id": "inner", "parent": "root", "components": [ { "type": "Knobs", "buddy": "elsewhere" } ] }""");
+        var problems = assets.Check().Where(p => !p.StartsWith("template Broken")).ToList();
+        Assert.Equal(new[] { expected }, problems);
+    }
+
+    [Fact]
+    public void Problems_of_the_build_order_layouts_and_templates_are_listed()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("Home", "Gone", "Renamed", "Uses Missing Layout")
+            .Scene("Home", """{ "id": "h" }""")
+            .Write("scenes/Renamed.json", """{ "scene": "Old Name", "objects": [] }""")
+            .Scene("Uses Missing Layout", "", extends: "NoSuchLayout")
+            .Scene("Forgotten", """{ "id": "f" }""")
+            .Template("Menu/Button", """{ "id": "r", "components": [ { "type": "Knobs", "picture": "nope" } ] }""");
+        var problems = assets.Check();
+        Assert.Equal(new[]
+        {
+            "scenes/build.json: the scene 'Gone' has no file scenes/Gone.json",
+            "scenes/Forgotten.json: the scene file is not in the build order (scenes/build.json)",
+            "Renamed: the file says it is scene 'Old Name', but the build order loads it as 'Renamed'",
+            "Uses Missing Layout: unknown layout 'NoSuchLayout' (no file layouts/NoSuchLayout.json)",
+            "template Menu/Button: object 'r' component Knobs: field 'picture': no sprite named 'nope'",
+        }, problems);
+    }
+
+    [Fact]
+    public void A_layout_shared_by_many_scenes_reports_its_own_problem_once()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("A", "B").Layout("L", """{ "id": "x", "colour": 1 }""")
+            .Scene("A", "", extends: "L").Scene("B", "", extends: "L");
+        Assert.Equal(new[] { "layout L: object 'x': unknown key 'colour'" }, assets.Check());
+    }
+}

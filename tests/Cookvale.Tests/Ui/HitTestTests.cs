@@ -1,0 +1,179 @@
+using System.Numerics;
+using Cookvale.Core;
+
+namespace Cookvale.Tests.Ui;
+
+public class HitTestTests
+{
+    private static readonly Vector2 Centre = UiScene.ScreenCentre;
+
+    [Fact]
+    public void Hits_come_topmost_first_in_draw_order()
+    {
+        var ui = new UiScene();
+        var panel = ui.Picture("panel", Vector2.Zero, new Vector2(400f, 400f));
+        ui.Picture("under", Vector2.Zero, new Vector2(100f, 100f), panel.gameObject);
+        ui.Picture("over", new Vector2(20f, 0f), new Vector2(100f, 100f), panel.gameObject);
+
+        Assert.Equal(new[] { "over", "under", "panel" }, ui.HitNamesAt(Centre));
+        Assert.Equal(new[] { "panel" }, ui.HitNamesAt(Centre + new Vector2(150f, 150f)));
+
+        panel.gameObject.FindChild("under")!.SetAsLastSibling();
+        Assert.Equal(new[] { "under", "over", "panel" }, ui.HitNamesAt(Centre));
+    }
+
+    [Theory]
+    [InlineData("colour")]
+    [InlineData("group")]
+    [InlineData("render")]
+    public void A_picture_faded_to_nothing_still_takes_taps(string fade)
+    {
+        var ui = new UiScene();
+        var image = ui.Picture("ghost", Vector2.Zero, new Vector2(100f, 100f));
+        switch (fade)
+        {
+            case "colour": image.color = image.color.WithAlpha(0f); break;
+            case "group": image.gameObject.AddComponent<UIGroup>().alpha = 0f; break;
+            case "render": image.SetRenderAlpha(0f); break;
+        }
+        Assert.Equal(new[] { "ghost" }, ui.HitNamesAt(Centre));
+    }
+
+    [Theory]
+    [InlineData("image disabled")]
+    [InlineData("not a target")]
+    [InlineData("object inactive")]
+    [InlineData("parent inactive")]
+    [InlineData("canvas disabled")]
+    public void Pictures_that_are_not_showing_or_not_targets_take_no_taps(string how)
+    {
+        var ui = new UiScene();
+        var parent = ui.Rect("parent", Vector2.Zero, new Vector2(300f, 300f));
+        var image = ui.Picture("button", Vector2.Zero, new Vector2(100f, 100f), parent);
+        switch (how)
+        {
+            case "image disabled": image.enabled = false; break;
+            case "not a target": image.raycastTarget = false; break;
+            case "object inactive": image.gameObject.SetActive(false); break;
+            case "parent inactive": parent.SetActive(false); break;
+            case "canvas disabled": ui.Canvas.enabled = false; break;
+        }
+        Assert.Empty(ui.HitsAt(Centre));
+    }
+
+    [Fact]
+    public void A_group_that_does_not_block_lets_taps_through_to_what_lies_below()
+    {
+        var ui = new UiScene();
+        ui.Picture("board", Vector2.Zero, new Vector2(600f, 600f));
+        var popup = ui.Picture("popup", Vector2.Zero, new Vector2(300f, 300f));
+        ui.Picture("popup button", Vector2.Zero, new Vector2(100f, 100f), popup.gameObject);
+        var group = popup.gameObject.AddComponent<UIGroup>();
+        Assert.Equal(new[] { "popup button", "popup", "board" }, ui.HitNamesAt(Centre));
+
+        group.blocksRaycasts = false;
+        Assert.Equal(new[] { "board" }, ui.HitNamesAt(Centre));
+
+        group.enabled = false; // a switched-off group has no say
+        Assert.Equal(3, ui.HitsAt(Centre).Count);
+
+        group.enabled = true;
+        group.Show();
+        Assert.Equal(3, ui.HitsAt(Centre).Count);
+        group.Hide();
+        Assert.Equal(new[] { "board" }, ui.HitNamesAt(Centre));
+    }
+
+    [Theory]
+    // A 100-unit square turned 45° is a diamond reaching 70.7 from its centre along the axes.
+    [InlineData(45f, 1f, 60f, 0f, true)]
+    [InlineData(45f, 1f, 40f, 40f, false)]
+    [InlineData(0f, 1f, 40f, 40f, true)]
+    [InlineData(0f, 1f, 60f, 0f, false)]
+    [InlineData(0f, 2f, 90f, 0f, true)]
+    [InlineData(0f, 2f, 110f, 0f, false)]
+    [InlineData(30f, 0.5f, 20f, 0f, true)]
+    public void Hits_follow_the_drawn_quad_through_turns_and_scales(float turn, float scale, float dx, float dy, bool hit)
+    {
+        var ui = new UiScene();
+        var image = ui.Picture("card", Vector2.Zero, new Vector2(100f, 100f));
+        image.transform.localEulerAngles = new Vector3(0f, 0f, turn);
+        image.transform.localScale = new Vector3(scale, scale, 1f);
+        Assert.Equal(hit, ui.HitsAt(Centre + new Vector2(dx, dy)).Count == 1);
+    }
+
+    [Fact]
+    public void A_card_turned_edge_on_takes_no_taps_beside_its_edge()
+    {
+        var ui = new UiScene();
+        var image = ui.Picture("card", Vector2.Zero, new Vector2(100f, 100f));
+        image.transform.localEulerAngles = new Vector3(0f, 90f, 0f);
+        Assert.Empty(ui.HitsAt(Centre + new Vector2(2f, 0f)));
+        image.transform.localEulerAngles = new Vector3(0f, 60f, 0f); // foreshortened to half its width
+        Assert.Single(ui.HitsAt(Centre + new Vector2(20f, 0f)));
+        Assert.Empty(ui.HitsAt(Centre + new Vector2(30f, 0f)));
+    }
+
+    [Fact]
+    public void Content_scrolled_out_of_the_viewport_takes_no_taps()
+    {
+        var ui = new UiScene();
+        var view = ui.Picture("view", Vector2.Zero, new Vector2(200f, 200f));
+        var scroll = view.gameObject.AddComponent<ScrollView>();
+        var content = ui.Rect("content", Vector2.Zero, new Vector2(200f, 600f), view.gameObject);
+        scroll.content = content;
+        ui.Picture("item", new Vector2(0f, 200f), new Vector2(100f, 100f), content);
+
+        Assert.Empty(ui.HitsAt(Centre + new Vector2(0f, 200f)));
+        Assert.Equal(new[] { "view" }, ui.HitNamesAt(Centre));
+
+        scroll.enabled = false; // nothing clips any more
+        Assert.Equal(new[] { "item" }, ui.HitNamesAt(Centre + new Vector2(0f, 200f)));
+    }
+
+    [Fact]
+    public void Labels_take_taps_only_when_asked()
+    {
+        var ui = new UiScene();
+        var label = ui.Rect("caption", Vector2.Zero, new Vector2(200f, 50f)).AddComponent<Label>();
+        label.text = "Hello";
+        Assert.Empty(ui.HitsAt(Centre));
+        label.raycastTarget = true;
+        Assert.Equal(new[] { "caption" }, ui.HitNamesAt(Centre));
+    }
+
+    [Fact]
+    public void A_world_picture_is_hit_where_the_camera_shows_it()
+    {
+        var ui = new UiScene();
+        var pan = ui.Engine.CreateObject("pan");
+        pan.transform.localPosition = new Vector3(2f, 1f, 0f);
+        var image = pan.AddComponent<Image>();
+        image.sprite = new Sprite("pan", new Vector2(100f, 100f)); // 1 × 1 world units, no size of its own
+        var screen = Centre + new Vector2(2f * 72f, 1f * 72f);
+        Assert.Equal(new[] { "pan" }, ui.HitNamesAt(screen + new Vector2(30f, -30f)));
+        Assert.Empty(ui.HitsAt(screen + new Vector2(40f, 0f)));
+    }
+
+    [Fact]
+    public void A_tap_through_the_engine_input_reaches_the_topmost_button()
+    {
+        var ui = new UiScene();
+        var back = ui.Picture("back", Vector2.Zero, new Vector2(300f, 300f)).gameObject.AddComponent<Button>();
+        var front = ui.Picture("front", Vector2.Zero, new Vector2(100f, 100f)).gameObject.AddComponent<Button>();
+        var taps = new List<string>();
+        back.onClick.AddListener(() => taps.Add("back"));
+        front.onClick.AddListener(() => taps.Add("front"));
+
+        ui.Engine.input.SimulatePress(Centre);
+        ui.Frames(1);
+        ui.Engine.input.SimulateRelease();
+        ui.Frames(1);
+        ui.Engine.input.SimulatePress(Centre + new Vector2(120f, 0f));
+        ui.Frames(1);
+        ui.Engine.input.SimulateRelease();
+        ui.Frames(1);
+
+        Assert.Equal(new[] { "front", "back" }, taps);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Cookvale.Tests.Window;
+
+/// <summary>The real game executable, as built next to the tests by the solution build.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    public static string? LocateGame()
+    {
+        // The solution build puts the game beside its own project; take the newest build.
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var bin = Path.Combine(dir.FullName, "src", "app", "bin");
+            if (!Directory.Exists(bin)) continue;
+            return Directory.EnumerateFiles(bin, "cookvale.dll", SearchOption.AllDirectories)
+                .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+        }
+        return null;
+    }
+
+    public static GameProcess Start(string gameDll, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(gameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (k, v) in environment) start.Environment[k] = v;
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit((int)timeout.TotalMilliseconds);
+
+    public bool HasExited => _process.HasExited;
+    public int ExitCode => _process.ExitCode;
+
+    public void Dispose()
+    {
+        try { if (!_process.HasExited) _process.Kill(true); }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using SkiaSharp;
+
+namespace Cookvale.Tests.Window;
+
+/// <summary>
+/// Plays the real game in a real window: drags the sandbox strawberry into the bowl with the X server's mouse,
+/// so the whole input path (X events, raylib, letterbox mapping, hit testing, drag dispatch) is exercised.
+/// </summary>
+public class SandboxWindowTests
+{
+    // Reference-canvas points of the strawberry and the bowl (window 1280x720, so no letterbox bars),
+    // in window coordinates: origin top-left.
+    private static readonly (int x, int y) PieceAt = (260, 520);
+    private static readonly (int x, int y) BowlAt = (890, 490);
+
+    [SkippableFact]
+    public void Dragging_the_strawberry_into_the_bowl_through_the_window_lands_it()
+    {
+        var missing = VirtualDisplay.Unavailable();
+        Skip.If(missing != null, missing);
+        var game = GameProcess.LocateGame();
+        Skip.If(game == null, "the game has not been built (build the solution first)");
+
+        var work = Directory.CreateTempSubdirectory("cookvale-window-");
+        var shot = Path.Combine(work.FullName, "shot.png");
+        using var display = VirtualDisplay.Start(1280, 720);
+        using var run = GameProcess.Start(game!, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
+            "--scene", "Sandbox", "--seconds", "9", "--screenshot", shot, "--data-dir", work.FullName,
+            "--mute", "--windowed");
+
+        var window = WaitForWindow(display, run);
+        Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
+        Thread.Sleep(1500); // the first frames rasterise the scene's pictures
+
+        display.Run("xdotool", "mousemove", "--window", window, Num(PieceAt.x), Num(PieceAt.y));
+        Thread.Sleep(250);
+        display.Run("xdotool", "mousedown", "1");
+        Thread.Sleep(250);
+        const int steps = 24;
+        for (var i = 1; i <= steps; i++)
+        {
+            var x = PieceAt.x + (BowlAt.x - PieceAt.x) * i / steps;
+            var y = PieceAt.y + (BowlAt.y - PieceAt.y) * i / steps;
+            display.Run("xdotool", "mousemove", "--window", window, Num(x), Num(y));
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(200);
+        display.Run("xdotool", "mouseup", "1");
+
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{run.Output}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("'Strawberry' landed in 'Contents'", run.Output);
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{run.Output}");
+
+        using var picture = SKBitmap.Decode(shot);
+        Assert.NotNull(picture);
+        Assert.Equal(1280, picture.Width);
+        Assert.True(DistinctColours(picture) > 200, "the screenshot is (nearly) blank");
+        // Where the strawberry started, there is now only table: hardly any strawberry red left.
+        Assert.True(RedShare(picture, PieceAt.x, PieceAt.y, 60) < 0.05f, "the strawberry is still where it started");
+        Assert.True(RedShare(picture, BowlAt.x, BowlAt.y - 40, 90) > 0.05f, "the strawberry is not in the bowl");
+        work.Delete(recursive: true);
+    }
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string WaitForWindow(VirtualDisplay display, GameProcess run)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(45);
+        while (DateTime.UtcNow < deadline && !run.HasExited)
+        {
+            var found = display.Run("xdotool", "search", "--name", "Cookvale");
+            if (found.Length > 0) return found.Split('\n')[0].Trim();
+            Thread.Sleep(200);
+        }
+        return "";
+    }
+
+    private static int DistinctColours(SKBitmap bitmap)
+    {
+        var seen = new HashSet<uint>();
+        for (var y = 0; y < bitmap.Height; y += 7)
+        for (var x = 0; x < bitmap.Width; x += 7)
+            seen.Add((uint)bitmap.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    /// <summary>Share of strongly red pixels (the strawberry's body) in a square around a point.</summary>
+    private static float RedShare(SKBitmap bitmap, int cx, int cy, int half)
+    {
+        int red = 0, all = 0;
+        for (var y = Math.Max(0, cy - half); y < Math.Min(bitmap.Height, cy + half); y++)
+        for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
+        {
+            var c = bitmap.GetPixel(x, y);
+            all++;
+            if (c.Red > 180 && c.Green < 90 && c.Blue < 100) red++;
+        }
+        return all == 0 ? 0f : (float)red / all;
+    }
+}

@@ -180,9 +180,12 @@ public sealed partial class Input
         if (cam == null)
         {
             if (!searchCamera) return;
-            if (!_warnedNoCamera)
+            // Before the first scene has loaded there is nothing to point at, so nothing worth a warning.
+            if (!_warnedNoCamera && _engine.Scenes.activeScene.roots.Count > 0)
+            {
                 _engine.log.Write("Input: the pointer's world point follows screen units, as no camera is tagged MainCamera");
-            _warnedNoCamera = true;
+                _warnedNoCamera = true;
+            }
             SetWorld(new Vector3(pointerPosition.X, pointerPosition.Y, 0f));
             return;
         }

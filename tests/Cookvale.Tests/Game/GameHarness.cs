@@ -1,0 +1,50 @@
+using System.Numerics;
+using Cookvale.App;
+using Cookvale.Core;
+
+namespace Cookvale.Tests.Game;
+
+/// <summary>The real game, headless: the real assets and scenes, a fixed 60 Hz step and a simulated finger.</summary>
+public sealed class GameHarness
+{
+    public const float Frame = 1f / 60f;
+
+    private static readonly Lazy<GameAssets> SharedAssets = new(() =>
+        GameAssets.Load(AssetsFolder.Locate() ?? throw new InvalidOperationException("no assets folder"), new Log()));
+
+    public GameHarness(string? startScene = null)
+    {
+        engine = new Engine(new EngineOptions { Seed = 3 });
+        engine.BuildDrawList = true; // as in the window, so drawing code runs too
+        SharedAssets.Value.Install(engine);
+        GameLauncher.Boot(engine, startScene);
+        Frames(2);
+    }
+
+    public static GameAssets Assets => SharedAssets.Value;
+
+    public Engine engine { get; }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) engine.Step(Frame);
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Frame));
+
+    public GameObject Object(string name) => engine.Find(name) ?? throw new InvalidOperationException($"no active '{name}'");
+
+    /// <summary>Where an object appears on the screen, in screen units.</summary>
+    public Vector2 ScreenPointOf(GameObject obj)
+    {
+        var world = obj.transform.position;
+        var s = engine.mainCamera!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int frames = 30) => PointerScript.Drag(engine, from, to, frames, Frame);
+
+    public void Tap(Vector2 at) => PointerScript.Tap(engine, at, Frame);
+
+    public IReadOnlyList<string> Errors() => engine.log.ErrorCount == 0 ? Array.Empty<string>() : engine.log.Lines;
+}

@@ -58,20 +58,22 @@ public static class BenchRunner
         var engine = MakeEngine(assets, registry, benchRoot);
         engine.BuildDrawList = true;
         engine.Scenes.LoadScene(BenchScene.Name);
-        for (var i = 0; i < 240; i++) engine.Step(Frame); // warm: starts, tweens, particles filling up, lists grown
+        for (var i = 0; i < 900; i++) engine.Step(Frame); // warm: starts, tweens, particles, grown lists, recompiled hot methods
 
         const int frames = 1200;
         var times = new double[frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         var watch = new Stopwatch();
+        long allocated = 0;
         for (var i = 0; i < frames; i++)
         {
+            // Counted around the step alone, so the bench's own bookkeeping is not charged to the engine.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             engine.Step(Frame);
             times[i] = watch.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var gcs = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);
 

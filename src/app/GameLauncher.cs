@@ -12,7 +12,10 @@ public static class GameLauncher
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the assets taken from a given folder.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? assetsRoot)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsSuccess)
@@ -28,7 +31,7 @@ public static class GameLauncher
             return 0;
         }
 
-        var root = AssetsFolder.Locate();
+        var root = assetsRoot ?? AssetsFolder.Locate();
         if (root == null)
         {
             stderr.WriteLine("cookvale: the assets folder (with scenes/build.json) was not found; set COOKVALE_ASSETS");

@@ -173,6 +173,7 @@ public sealed class SceneManager
         if (mode == LoadSceneMode.Single) activeScene = scene;
         _engine.BuildInto(scene, () => plan.Build(_engine, scene));
         foreach (var root in scene.roots.ToArray()) _engine.Lifecycle.WakeTree(root);
+        _engine.log.Write($"Scene '{scene.name}' loaded");
         RaiseLoaded(scene, mode);
     }
 

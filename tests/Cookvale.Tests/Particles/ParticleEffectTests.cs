@@ -213,7 +213,14 @@ public class ParticleEffectTests
         var fx = Make(e, f => { f.emissionRate = 200f; f.maxParticles = 50; f.lifetimeMin = 0.1f; f.lifetimeMax = 0.4f; f.startSpeedMax = 3f; });
         var list = new DrawList();
         Run(e, 10, 1f / 60f);
-        fx.Draw(list, Matrix3x2.Identity); // lets the draw list grow once
+        // Steady state: the draw list has grown and the runtime has finished recompiling the hot methods,
+        // which would otherwise be charged to this thread.
+        for (var i = 0; i < 400; i++)
+        {
+            fx.LateUpdateForTest();
+            list.Clear();
+            fx.Draw(list, Matrix3x2.Identity);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)

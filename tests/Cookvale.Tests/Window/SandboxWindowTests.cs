@@ -31,7 +31,8 @@ public class SandboxWindowTests
 
         var window = WaitForWindow(display, run);
         Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
-        Thread.Sleep(1500); // the first frames rasterise the scene's pictures
+        WaitFor(run, "Scene 'Sandbox' loaded", TimeSpan.FromSeconds(30));
+        Thread.Sleep(700); // a few frames for the pictures to reach the screen
 
         display.Run("xdotool", "mousemove", "--window", window, Num(PieceAt.x), Num(PieceAt.y));
         Thread.Sleep(250);
@@ -64,6 +65,12 @@ public class SandboxWindowTests
     }
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static void WaitFor(GameProcess run, string line, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline && !run.HasExited && !run.Output.Contains(line)) Thread.Sleep(100);
+    }
 
     private static string WaitForWindow(VirtualDisplay display, GameProcess run)
     {

@@ -108,7 +108,6 @@ public sealed class GameObject
         var worldEuler = transform.eulerAngles;
         var worldScale = transform.lossyScale;
         var stored = transform.StoredPosition;
-        var wasAnchored = transform.isRect && _parent is { transform.isRect: true };
         var oldScene = scene;
         _parent?._children.Remove(this);
         if (_parent == null) oldScene?.RemoveRoot(this);
@@ -128,9 +127,8 @@ public sealed class GameObject
         }
         else
         {
-            var nowAnchored = transform.isRect && newParent is { transform.isRect: true };
-            if (wasAnchored == nowAnchored) transform.StoredPosition = stored;
-            else transform.StoredPosition = stored; // same numbers, now read against the new parent's rectangle
+            // The same stored numbers, now read against the new parent (its rectangle, for UI objects).
+            transform.StoredPosition = stored;
         }
         RefreshActive();
     }

@@ -66,6 +66,8 @@ public static class GameLauncher
         }
 
         Boot(engine, startScene);
+        var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene) : null;
+        var report = autoplay?.report ?? (options.Report != null ? new AutoplayReport(engine) : null);
         try
         {
             if (options.Headless) RunHeadless(engine, options);
@@ -73,6 +75,8 @@ public static class GameLauncher
         }
         finally
         {
+            if (autoplay != null) autoplay.Finish(options.Report, stdout, stderr);
+            else if (report != null && options.Report != null) report.WriteTo(options.Report, stderr);
             engine.Shutdown();
         }
 
@@ -87,16 +91,18 @@ public static class GameLauncher
     private static Engine CreateEngine(GameOptions options, UserFolders folders, Log log, GameAssets assets)
     {
         IAudioBackend audio = options.Headless ? new SilentAudioBackend() : new RaylibAudioBackend(log);
+        var ads = AdsWiring.ForDesktop(assets.Root, log, options.Headless);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
             Seed = options.Seed ?? Environment.TickCount,
             AudioBackend = audio,
             PreferenceStore = new FilePreferenceStore(folders.PreferencesFile, log),
-            Platform = DesktopPlatform.Create(log),
+            Platform = ads.AddTo(DesktopPlatform.Create(log)),
         });
         if (options.Mute) engine.audio.muteAll = true;
         assets.Install(engine);
+        ads.Attach(engine);
         return engine;
     }
 
@@ -137,6 +143,7 @@ public static class GameLauncher
             cacheDir = Path.Combine(folders.CacheFolder, "pictures"),
             sprites = assets.Sprites,
             fontPath = assets.FontPath,
+            realPointer = !options.Autoplay, // the self-playing player owns the pointer
         });
     }
 

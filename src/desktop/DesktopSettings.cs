@@ -29,6 +29,9 @@ public sealed class DesktopSettings
     /// <summary>The TTF used for all text.</summary>
     public string? fontPath { get; init; }
 
+    /// <summary>False when something else drives the pointer (the self-playing mode): the mouse is then not read.</summary>
+    public bool realPointer { get; init; } = true;
+
     public int windowWidth { get; init; } = 1280;
     public int windowHeight { get; init; } = 720;
 }

@@ -109,6 +109,11 @@ public static class RaylibHost
 
         private void FeedInput()
         {
+            if (!_settings.realPointer)
+            {
+                _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
+                return;
+            }
             Vector2 position;
             bool down;
             if (Raylib.GetTouchPointCount() > 0)

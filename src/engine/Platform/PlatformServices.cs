@@ -11,6 +11,7 @@ public sealed class PlatformServices
     public IPackageManager packages { get; init; } = new NoPackages();
     public IInAppReview review { get; init; } = new NoInAppReview();
     public IAdvertisingId advertisingId { get; init; } = new NoAdvertisingId();
+    public AdsPlatform ads { get; init; } = new();
 }
 
 /// <summary>Opens web and store links with the system's opener.</summary>

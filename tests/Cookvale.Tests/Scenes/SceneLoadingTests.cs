@@ -40,7 +40,7 @@ public class SceneLoadingTests
         e.Scenes.sceneLoaded += (scene, _) => e.log.Write($"loaded {scene.name}");
         assets.Load("S", e);
         e.Step(1f / 60f);
-        Assert.Equal(new[] { "Awake a", "Awake b", "Awake c", "loaded S", "Start a", "Start b", "Start c" }, e.log.Lines);
+        Assert.Equal(new[] { "Awake a", "Awake b", "Awake c", "loaded S", "Start a", "Start b", "Start c" }, e.log.Lines.Where(l => !l.StartsWith("Scene '", StringComparison.Ordinal)));
     }
 
     [Fact]

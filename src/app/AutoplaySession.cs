@@ -1,0 +1,52 @@
+using Cookvale.Core;
+
+namespace Cookvale.App;
+
+/// <summary>
+/// A self-playing run from the command line: the player, its report, and when to stop. A run that started in
+/// a chosen scene ends when the game is back at a hub scene (the chain is finished); every run ends when the
+/// player has had nothing to do for a long while, or after <see cref="MaxGameSeconds"/>.
+/// </summary>
+public sealed class AutoplaySession
+{
+    public const float MaxGameSeconds = 20f * 60f;
+    public static readonly string[] HubScenes = ["Selection", "Sandbox"];
+
+    private readonly Engine _engine;
+    private readonly string? _startScene;
+    private bool _enteredStart;
+
+    public AutoplaySession(Engine engine, int seed, string? startScene)
+    {
+        _engine = engine;
+        _startScene = startScene;
+        report = new AutoplayReport(engine);
+        player = Autoplayer.Attach(engine, seed);
+        engine.Scenes.sceneLoaded += (scene, _) => SceneLoaded(scene.name);
+        engine.FindObjectOfType<AutoplayDriver>()!.session = this;
+    }
+
+    public Autoplayer player { get; }
+    public AutoplayReport report { get; }
+
+    /// <summary>The chain that was asked for has been played to its end.</summary>
+    public bool finishedChain { get; private set; }
+
+    private void SceneLoaded(string name)
+    {
+        if (_startScene == null || Array.IndexOf(HubScenes, _startScene) >= 0) return;
+        // Boot passes through the start-up scene first; only a hub reached after the chosen scene counts.
+        if (name == _startScene) _enteredStart = true;
+        else if (_enteredStart && Array.IndexOf(HubScenes, name) >= 0) finishedChain = true;
+    }
+
+    /// <summary>True when the run should end now.</summary>
+    public bool ShouldStop => finishedChain || player.GaveUp || _engine.time.time >= MaxGameSeconds;
+
+    /// <summary>Runs after the last frame: the report file and the last line printed.</summary>
+    public void Finish(string? reportPath, TextWriter stdout, TextWriter stderr)
+    {
+        if (reportPath != null) report.WriteTo(reportPath, stderr);
+        stdout.WriteLine(report.Summary);
+    }
+}

@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Cookvale.Core;
+
+namespace Cookvale.App;
+
+/// <summary>
+/// Plays the game by itself, as a child would, through the real input path: it follows the hint hand (a drag
+/// from where the hand starts to where it ends), taps what an arrow marks, presses a next or done button when one
+/// shows, and otherwise taps and drags touchable things in an order fixed by the seed. It lives on a persistent
+/// object, so it works the same headless and in the window.
+/// </summary>
+public sealed class Autoplayer
+{
+    /// <summary>A hand moving further than this (screen units) in one frame has jumped back to its start.</summary>
+    public const float HandJump = 120f;
+
+    /// <summary>Seconds with nothing to follow or press before the player pokes at things by itself.</summary>
+    public const float PokeAfter = 4f;
+
+    /// <summary>Seconds with nothing to follow or press before the player gives up on the scene.</summary>
+    public const float GiveUpAfter = 30f;
+
+    public const int DragFrames = 30;
+    public const int PauseFrames = 12;
+
+    private static readonly string[] HandSprites = ["ui/hand"];
+    private static readonly string[] ArrowSprites = ["ui/arrow"];
+    private static readonly string[] ButtonSprites = ["ui/next_button", "ui/done_button"];
+
+    private readonly Engine _engine;
+    private readonly Random _random;
+    private readonly List<GameObject> _hits = new();
+    private readonly List<Image> _candidates = new();
+    private IEnumerator? _gesture;
+    private int _pause;
+    private GameObject? _watchedHand;
+    private Vector2 _lastHandPoint;
+    private bool _haveHandPoint;
+    private float _lastProgressTime;
+
+    public Autoplayer(Engine engine, int seed)
+    {
+        _engine = engine;
+        _random = new Random(seed);
+        engine.Scenes.sceneLoaded += (_, _) => SceneChanged();
+    }
+
+    /// <summary>Seconds of game time since the player last found something to follow or press.</summary>
+    public float IdleSeconds => _engine.time.time - _lastProgressTime;
+
+    /// <summary>The player has had nothing sensible to do for a long while.</summary>
+    public bool GaveUp => IdleSeconds >= GiveUpAfter;
+
+    public int Actions { get; private set; }
+
+    /// <summary>Puts a player on a persistent object of the engine; it acts once per frame from then on.</summary>
+    public static Autoplayer Attach(Engine engine, int seed)
+    {
+        var player = new Autoplayer(engine, seed);
+        var host = engine.CreateObject("Autoplayer");
+        engine.MarkPersistent(host);
+        host.AddComponent<AutoplayDriver>().player = player;
+        return player;
+    }
+
+    private void SceneChanged()
+    {
+        _gesture = null;
+        _watchedHand = null;
+        _haveHandPoint = false;
+        _pause = PauseFrames * 3;
+        _lastProgressTime = _engine.time.time;
+        if (_engine.input.pointerDown) _engine.input.SimulateRelease();
+    }
+
+    /// <summary>One frame of play.</summary>
+    public void Tick()
+    {
+        var camera = _engine.mainCamera;
+        if (_gesture != null)
+        {
+            if (!_gesture.MoveNext())
+            {
+                _gesture = null;
+                _pause = PauseFrames;
+            }
+            return;
+        }
+        if (camera == null) return;
+        if (WatchHand(camera)) return;
+        if (_pause > 0)
+        {
+            _pause--;
+            return;
+        }
+        if (TapFirst(camera, ButtonSprites, needsTouch: true) || TapFirst(camera, ArrowSprites, needsTouch: false))
+        {
+            _lastProgressTime = _engine.time.time;
+            return;
+        }
+        if (IdleSeconds >= PokeAfter) Poke(camera);
+    }
+
+    // ---- the hint hand ----
+
+    /// <summary>Follows the hand's slide; true while a hand is being watched or followed.</summary>
+    private bool WatchHand(Camera camera)
+    {
+        var hand = FindShown(HandSprites);
+        if (hand == null)
+        {
+            _watchedHand = null;
+            _haveHandPoint = false;
+            return false;
+        }
+        _lastProgressTime = _engine.time.time;
+        var point = ScreenPoint(camera, hand.gameObject);
+        if (hand.gameObject != _watchedHand || !_haveHandPoint)
+        {
+            _watchedHand = hand.gameObject;
+            _lastHandPoint = point;
+            _haveHandPoint = true;
+            return true;
+        }
+        var end = _lastHandPoint;
+        _lastHandPoint = point;
+        if (Vector2.Distance(point, end) < HandJump) return true;
+        // The hand has jumped back: it ran from here to where it just was.
+        Start(PointerScript.DragRoutine(_engine.input, point, end, DragFrames));
+        _haveHandPoint = false;
+        return true;
+    }
+
+    // ---- buttons and arrows ----
+
+    private bool TapFirst(Camera camera, string[] sprites, bool needsTouch)
+    {
+        var shown = FindShown(sprites, needsTouch);
+        if (shown == null) return false;
+        Start(TapRoutine(ScreenPoint(camera, shown.gameObject)));
+        return true;
+    }
+
+    // ---- poking around ----
+
+    private void Poke(Camera camera)
+    {
+        _candidates.Clear();
+        foreach (var image in _engine.FindObjectsOfType<Image>())
+        {
+            if (!image.raycastTarget || !IsShown(image, needsTouch: true)) continue;
+            var p = ScreenPoint(camera, image.gameObject);
+            _hits.Clear();
+            _engine.ui.RaycastAll(p, _hits);
+            if (_hits.Count > 0 && _hits[0] == image.gameObject) _candidates.Add(image);
+        }
+        if (_candidates.Count == 0)
+        {
+            _pause = PauseFrames * 5;
+            return;
+        }
+        var pick = _candidates[_random.Next(_candidates.Count)];
+        var from = ScreenPoint(camera, pick.gameObject);
+        if (_random.Next(2) == 0) Start(TapRoutine(from));
+        else
+        {
+            var to = ScreenPoint(camera, _candidates[_random.Next(_candidates.Count)].gameObject);
+            Start(PointerScript.DragRoutine(_engine.input, from, to, DragFrames));
+        }
+        _pause = PauseFrames * 5;
+    }
+
+    // ---- helpers ----
+
+    private void Start(IEnumerator gesture)
+    {
+        Actions++;
+        _gesture = gesture;
+        _gesture.MoveNext();
+    }
+
+    private IEnumerator TapRoutine(Vector2 at)
+    {
+        _engine.input.SimulatePress(at);
+        yield return null;
+        _engine.input.SimulateRelease();
+        yield return null;
+    }
+
+    private Image? FindShown(string[] spritePrefixes, bool needsTouch = false)
+    {
+        Image? found = null;
+        foreach (var image in _engine.FindObjectsOfType<Image>())
+        {
+            var sprite = image.sprite?.name;
+            if (sprite == null || !StartsWithAny(sprite, spritePrefixes)) continue;
+            if (!IsShown(image, needsTouch)) continue;
+            found = image;
+            break;
+        }
+        return found;
+    }
+
+    private static bool StartsWithAny(string name, string[] prefixes)
+    {
+        foreach (var p in prefixes) if (name.StartsWith(p, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Visible on the screen at full size (a piece still popping in is not ready to be touched).</summary>
+    private static bool IsShown(Image image, bool needsTouch)
+    {
+        var obj = image.gameObject;
+        if (!image.isActiveAndEnabled || image.effectiveAlpha < 0.5f) return false;
+        var s = obj.transform.localScale;
+        if (MathF.Abs(s.X) < 0.9f || MathF.Abs(s.Y) < 0.9f) return false;
+        if (needsTouch && (!UiGroups.IsInteractable(obj) || !UiGroups.BlocksRaycasts(obj))) return false;
+        if (needsTouch && obj.GetComponent<Button>() is { } button && !button.IsInteractable()) return false;
+        return true;
+    }
+
+    private static Vector2 ScreenPoint(Camera camera, GameObject obj)
+    {
+        var s = camera.WorldToScreenPoint(obj.transform.position);
+        return new Vector2(s.X, s.Y);
+    }
+}
+
+/// <summary>Gives the self-playing player its frame.</summary>
+public sealed class AutoplayDriver : Component
+{
+    [RuntimeState] public Autoplayer? player;
+    [RuntimeState] public AutoplaySession? session;
+
+    protected override void Update()
+    {
+        if (session != null && session.ShouldStop)
+        {
+            engine.Quit();
+            return;
+        }
+        player?.Tick();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Cookvale.Core;
+using Cookvale.Tests.Game;
+
+namespace Cookvale.Tests.Items;
+
+public class SundaeSceneTests
+{
+    private static GameObject Decorations(GameHarness game) => game.Object("Decorations");
+
+    private static void Place(GameHarness game, string button, Vector2 offset = default)
+    {
+        var from = game.ScreenPointOf(game.Object(button));
+        game.Drag(from, game.ScreenPointOf(game.Object("Ice Cream")) + offset);
+        game.Seconds(0.3f);
+    }
+
+    [Fact]
+    public void A_decoration_dropped_on_the_ice_cream_stays_at_half_size_and_the_button_goes_home()
+    {
+        var game = new GameHarness("IceCream4");
+        game.Seconds(1f); // the sundae pops in
+        var button = game.Object("Cherry");
+        var home = button.transform.localPosition;
+        Place(game, "Cherry", new Vector2(30f, 20f));
+
+        var piece = Assert.Single(Decorations(game).children);
+        Assert.Equal(0.5f, piece.transform.localScale.X);
+        Assert.Equal("icecream/cherry", piece.GetComponent<Image>()!.sprite!.name);
+        Assert.True(piece.GetComponent<Item>()!.isTouching);
+        Assert.Equal(home, button.transform.localPosition);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void A_drop_far_from_the_ice_cream_makes_nothing_and_does_not_count()
+    {
+        var game = new GameHarness("IceCream4");
+        game.Seconds(1f);
+        var from = game.ScreenPointOf(game.Object("Star"));
+        game.Drag(from, new Vector2(120f, 650f));
+        game.Seconds(0.3f);
+        Assert.Empty(Decorations(game).children);
+        Assert.Equal(0, game.Object("Steps").GetComponent<KeepAliveProgressObjective>()!.Progress);
+    }
+
+    [Fact]
+    public void Dragging_a_placed_decoration_off_the_ice_cream_removes_it()
+    {
+        var game = new GameHarness("IceCream4");
+        game.Seconds(1f);
+        Place(game, "Heart");
+        var piece = Assert.Single(Decorations(game).children);
+        game.Drag(game.ScreenPointOf(piece), new Vector2(100f, 80f));
+        game.Seconds(0.3f);
+        Assert.False(piece.IsAlive());
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void Three_decorations_bring_the_done_button_which_collects_their_records_and_leaves()
+    {
+        var game = new GameHarness("IceCream4");
+        game.Seconds(1f);
+        Assert.Null(game.engine.Find("Done Button"));
+        Place(game, "Cherry", new Vector2(-60f, 0f));
+        Place(game, "Star", new Vector2(0f, 40f));
+        Assert.Null(game.engine.Find("Done Button"));
+        Place(game, "Sprinkles", new Vector2(60f, -20f));
+        game.Seconds(0.6f);
+        var done = game.Object("Done Button");
+        var storage = Decorations(game).GetComponent<global::Storage>()!;
+
+        game.Tap(game.ScreenPointOf(done));
+        Assert.Equal(3, storage.storage!.items.Count);
+        Assert.All(storage.storage.items, r => Assert.Equal(0.5f, r.Scale));
+        game.Seconds(1f);
+        Assert.Equal("Selection", game.engine.Scenes.activeScene.name);
+        Assert.Equal(3, storage.storage.items.Count); // the records outlive the scene
+        Assert.Empty(game.Errors());
+    }
+}

@@ -1,0 +1,70 @@
+using Cookvale.Core;
+using Cookvale.Tests.Scenes;
+
+namespace Cookvale.Tests.Objectives;
+
+[Collection(DropTargetCollection.Name)]
+public class SceneWiringTests
+{
+    private static readonly ComponentRegistry Registry = ComponentRegistry.FromTypes(typeof(Image),
+        typeof(DisplayReaction), typeof(ProgressiveObjective), typeof(ImprovedProgressiveObjective), typeof(DropTarget),
+        typeof(PaintObject), typeof(ClickObjective));
+
+    private const string Stage = """
+        { "id": "s0", "components": [ { "type": "DisplayReaction" } ] },
+        { "id": "s1", "components": [ { "type": "DisplayReaction" } ] },
+        { "id": "pic", "active": false, "components": [ { "type": "Image" } ] },
+        { "id": "plate", "components": [ { "type": "DropTarget", "_image": "pic",
+            "OnDroppedFirstTime": [ { "target": "s0", "call": "SetActive", "arg": true } ] } ] },
+        { "id": "seq", "components": [ { "type": "ProgressiveObjective", "_objectives": [ "s0", "s1" ],
+            "OnComplete": [ { "target": "plate", "call": "EnableTargetAndSetSprite", "arg": "apple" } ] } ] },
+        { "id": "region", "components": [ { "type": "Image" },
+            { "type": "PaintObject", "OnPaintEvent": [ { "target": "seq", "call": "NextTarget" } ] } ] },
+        { "id": "button", "components": [ { "type": "ClickObjective",
+            "OnComplete": [ { "target": "seq", "call": "NextTarget" } ] } ] }
+        """;
+
+    [Fact]
+    public void A_stage_wired_in_a_scene_file_checks_clean_and_runs_its_steps()
+    {
+        using var assets = new SceneAssets().Build("Stage").Scene("Stage", Stage);
+        Assert.Empty(SceneChecker.CheckAll(assets.Root, Registry, SceneAssets.MakeEngine));
+
+        var e = SceneAssets.MakeEngine();
+        e.Scenes.UseSource(new DataSceneSource(assets.Root, Registry, e.log));
+        e.Scenes.LoadScene("Stage");
+        e.Frames(2);
+        var s0 = e.ById("s0");
+        var s1 = e.ById("s1");
+        Assert.True(s0.activeSelf);
+        Assert.False(s1.activeSelf);
+
+        e.ById("button").GetComponent<ClickObjective>()!.OnPointerClick(new PointerEventData());
+        Assert.False(s0.activeSelf);
+        Assert.True(s1.activeSelf);
+        e.ById("region").GetComponent<PaintObject>()!.SetColor(Color.black); // the colour is not needed by NextTarget
+        var pic = e.ById("pic");
+        Assert.True(pic.activeSelf);
+        Assert.Equal("apple", pic.GetComponent<Image>()!.sprite!.name);
+        Assert.True(s0.activeSelf); // the first drop's own event
+        Assert.Equal(0, e.log.ErrorCount);
+    }
+
+    public static TheoryData<string, string> Miswirings => new()
+    {
+        { """{ "id": "seq", "components": [ { "type": "ProgressiveObjective", "OnComplete": [ { "target": "seq", "call": "NextTargt" } ] } ] }""", "NextTargt" },
+        { """{ "id": "pic", "components": [ { "type": "Image" } ] }, { "id": "seq", "components": [ { "type": "ProgressiveObjective", "_objectives": [ "pic" ] } ] }""", "_objectives" },
+        { """{ "id": "seq", "components": [ { "type": "ImprovedProgressiveObjective" } ] }, { "id": "b", "components": [ { "type": "ClickObjective", "OnComplete": [ { "target": "seq", "call": "SetObjectiveState", "arg": 1 } ] } ] }""", "SetObjectiveState" },
+        { """{ "id": "plate", "components": [ { "type": "DropTarget", "OnDropped": [ { "target": "nowhere", "call": "SetActive", "arg": true } ] } ] }""", "nowhere" },
+        { """{ "id": "plate", "components": [ { "type": "DropTarget", "OnDropped": [ { "target": "plate", "call": "EnableTargetAndSetSprite", "arg": "no such picture" } ] } ] }""", "no such picture" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Miswirings))]
+    public void The_checker_names_a_miswired_objective_or_target(string objects, string culprit)
+    {
+        using var assets = new SceneAssets().Build("Broken").Scene("Broken", objects);
+        var problems = SceneChecker.CheckAll(assets.Root, Registry, SceneAssets.MakeEngine);
+        Assert.Contains(problems, p => p.StartsWith("Broken:", StringComparison.Ordinal) && p.Contains(culprit));
+    }
+}

@@ -94,7 +94,7 @@ public sealed class Autoplayer
             _pause--;
             return;
         }
-        if (TapFirst(camera, ButtonSprites, needsTouch: true) || TapFirst(camera, ArrowSprites, needsTouch: false))
+        if (TapFirst(camera, ButtonSprites, needsTouch: true) || FollowArrow(camera))
         {
             _lastProgressTime = _engine.time.time;
             return;
@@ -140,6 +140,52 @@ public sealed class Autoplayer
         if (shown == null) return false;
         Start(TapRoutine(ScreenPoint(camera, shown.gameObject)));
         return true;
+    }
+
+    /// <summary>An arrow on a button is a tap on it; an arrow on an empty place asks for a piece to be put there,
+    /// so the one piece that can be picked up is dragged to it.</summary>
+    private bool FollowArrow(Camera camera)
+    {
+        var arrow = FindShown(ArrowSprites);
+        if (arrow == null) return false;
+        // The picture may sit beside what it marks, inside a holder placed on the thing itself.
+        var point = ScreenPoint(camera, arrow.gameObject);
+        var onTappable = false;
+        for (var marker = arrow.gameObject; marker != null && marker.GetComponent<Canvas>() == null; marker = marker.parent)
+        {
+            var p = ScreenPoint(camera, marker);
+            _hits.Clear();
+            _engine.ui.RaycastAll(p, _hits);
+            if (_hits.Count == 0 || !IsTappable(_hits[0])) continue;
+            point = p;
+            onTappable = true;
+            break;
+        }
+        var piece = onTappable ? null : FirstDraggable(camera);
+        if (piece == null) Start(TapRoutine(point));
+        else Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(camera, piece), point, DragFrames));
+        return true;
+    }
+
+    /// <summary>The hit object or one above it answers taps.</summary>
+    private static bool IsTappable(GameObject hit)
+    {
+        for (var o = hit; o != null; o = o.parent)
+            if (o.GetComponent<IPointerClickHandler>() != null) return true;
+        return false;
+    }
+
+    private GameObject? FirstDraggable(Camera camera)
+    {
+        foreach (var image in _engine.FindObjectsOfType<Image>())
+        {
+            if (!image.raycastTarget || !IsShown(image, needsTouch: true)) continue;
+            if (image.gameObject.GetComponent<IBeginDragHandler>() == null) continue;
+            _hits.Clear();
+            _engine.ui.RaycastAll(ScreenPoint(camera, image.gameObject), _hits);
+            if (_hits.Count > 0 && _hits[0] == image.gameObject) return image.gameObject;
+        }
+        return null;
     }
 
     // ---- poking around ----

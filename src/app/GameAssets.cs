@@ -26,7 +26,7 @@ public sealed class GameAssets
 
     /// <summary>Every component the scene files may name: the engine's, the framework's and the game's.</summary>
     public static ComponentRegistry GameComponents() => ComponentRegistry.FromAssemblies(
-        typeof(Engine).Assembly, typeof(DragToTarget).Assembly);
+        typeof(Engine).Assembly, typeof(Tallowfen.UI.Api.UIComponent).Assembly, typeof(DragToTarget).Assembly);
 
     public static GameAssets Load(string root, Log log)
     {

@@ -106,11 +106,22 @@ public static class GameLauncher
         return engine;
     }
 
-    /// <summary>Opens the start-up scene; with a scene asked for, goes straight there once it has started.</summary>
+    /// <summary>
+    /// Opens the start-up scene. With a scene asked for, boots as usual up to the scene that builds the objects
+    /// every later scene relies on (build position 1: loading screen, scene loader, ads), then goes straight to
+    /// the scene asked for instead of the title screen.
+    /// </summary>
     public static void Boot(Engine engine, string? startScene)
     {
-        engine.Scenes.LoadScene(0);
-        if (startScene != null && startScene != engine.Scenes.NameAt(0)) engine.Scenes.LoadScene(startScene);
+        var order = engine.Scenes.BuildOrder;
+        var at = startScene == null ? -1 : engine.Scenes.BuildIndexOf(startScene);
+        if (startScene == null || at == 0)
+        {
+            engine.Scenes.LoadScene(0);
+            return;
+        }
+        if (order.Count > 1 && at != 1) engine.Scenes.LoadScene(1);
+        engine.Scenes.LoadScene(startScene);
     }
 
     private static void RunHeadless(Engine engine, GameOptions options)

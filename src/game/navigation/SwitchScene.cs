@@ -19,10 +19,11 @@ public sealed class SwitchScene : Component
         "NaChosDressUp", "Paella0", "Tacos1", "steakDecor", "XmasHam4",
     ];
 
-    /// <summary>The scene this component lives in, known once it has started.</summary>
+    /// <summary>The active scene when this component started. A switch that survives scene changes (the top
+    /// bar's) is told the new scene by its owner.</summary>
     [RuntimeState] public string CurrentScene = "";
 
-    protected override void Start() => CurrentScene = gameObject.scene?.name ?? engine.Scenes.activeScene.name;
+    protected override void Start() => CurrentScene = engine.Scenes.activeScene.name;
 
     /// <summary>Changes scene at once: no overlay, no wait, no advertisement.</summary>
     public void LoadLevel(string levelName)

@@ -11,7 +11,7 @@ public class AutoplayTests
 
     public static TheoryData<string> BowlScenes() => new()
     {
-        "Waffles1", "Pancakes1", "Spaghetti1", "Milkshake1", "Cake1", "Lasagne1", "Lasagne2", "BeefMix", "Samosa3",
+        "Waffles1", "Pancakes1", "Spaghetti1", "Milkshake1", "Cake1", "Lasagne1", "Lasagne2", "BeefMix", "Samosa3", "chickenMix",
     };
 
     [Theory]

@@ -63,11 +63,11 @@ public class CookHelperTests
     }
 
     [Theory]
-    [InlineData(60f, 1)]
-    [InlineData(99f, 1)]
+    [InlineData(40f, 1)]
+    [InlineData(49f, 1)]
     [InlineData(-40f, 1)]
-    [InlineData(100f, 0)]
-    [InlineData(200f, 0)]
+    [InlineData(50f, 0)] // half of each width: touching edges do not count
+    [InlineData(60f, 0)]
     public void CheckHit2_gives_the_same_answer_both_ways_round_in_x(float bx, int expected)
     {
         var k = new MotionFixture();

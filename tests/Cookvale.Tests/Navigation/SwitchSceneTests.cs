@@ -60,7 +60,9 @@ public class SwitchSceneTests
     public void Without_the_persistent_set_a_switch_logs_the_set_up_error_and_still_changes_scene()
     {
         Nav.FreshRun();
-        var game = new GameHarness("Home"); // straight to Home: "Intro" and its persistent objects never ran
+        var game = new GameHarness("Home");
+        foreach (var loader in game.engine.FindAllWithTag("Loader")) game.engine.Destroy(loader); // as if "Intro" never ran
+        game.Frames(1);
         var sw = Nav.SwitchIn(game, "Home");
 
         sw.LoadLevelWithLoadingScreenAndAd("Selection");

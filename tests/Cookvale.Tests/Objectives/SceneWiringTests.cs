@@ -8,7 +8,7 @@ public class SceneWiringTests
 {
     private static readonly ComponentRegistry Registry = ComponentRegistry.FromTypes(typeof(Image),
         typeof(DisplayReaction), typeof(ProgressiveObjective), typeof(ImprovedProgressiveObjective), typeof(DropTarget),
-        typeof(PaintObject), typeof(ClickObjective));
+        typeof(PaintObject), typeof(ClickObjective), typeof(DragDropReaction));
 
     private const string Stage = """
         { "id": "s0", "components": [ { "type": "DisplayReaction" } ] },
@@ -20,6 +20,8 @@ public class SceneWiringTests
             "OnComplete": [ { "target": "plate", "call": "EnableTargetAndSetSprite", "arg": "apple" } ] } ] },
         { "id": "region", "components": [ { "type": "Image" },
             { "type": "PaintObject", "OnPaintEvent": [ { "target": "seq", "call": "NextTarget" } ] } ] },
+        { "id": "yolk", "components": [ { "type": "DragDropReaction", "Sprite": "pear", "Offset": [0, 0.5],
+            "EndDrag": [ { "target": "button", "call": "Complete" } ] } ] },
         { "id": "button", "components": [ { "type": "ClickObjective",
             "OnComplete": [ { "target": "seq", "call": "NextTarget" } ] } ] }
         """;
@@ -39,15 +41,20 @@ public class SceneWiringTests
         Assert.True(s0.activeSelf);
         Assert.False(s1.activeSelf);
 
-        e.ById("button").GetComponent<ClickObjective>()!.OnPointerClick(new PointerEventData());
+        var yolk = e.ById("yolk").GetComponent<DragDropReaction>()!;
+        var plate = e.ById("plate").GetComponent<DropTarget>()!;
+        yolk.OnBeginDrag(new PointerEventData());
+        plate.OnAreaPointerEnter(new PointerEventData()); // the reaction listens from the moment the scene is up
+        yolk.OnEndDrag(new PointerEventData());
+        Assert.Equal("pear", e.ById("pic").GetComponent<Image>()!.sprite!.name);
         Assert.False(s0.activeSelf);
         Assert.True(s1.activeSelf);
         e.ById("region").GetComponent<PaintObject>()!.SetColor(Color.black); // the colour is not needed by NextTarget
         var pic = e.ById("pic");
-        Assert.True(pic.activeSelf);
         Assert.Equal("apple", pic.GetComponent<Image>()!.sprite!.name);
-        Assert.True(s0.activeSelf); // the first drop's own event
+        Assert.False(s0.activeSelf); // the first-drop event belonged to the yolk's drop
         Assert.Equal(0, e.log.ErrorCount);
+        e.Shutdown(); // takes the drop reaction off the drop targets' static list
     }
 
     public static TheoryData<string, string> Miswirings => new()

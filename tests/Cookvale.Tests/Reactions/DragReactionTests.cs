@@ -136,11 +136,21 @@ public class DragReactionTests
 }
 
 [Collection(DropTargetCollection.Name)]
-public class DragDropReactionTests
+public sealed class DragDropReactionTests : IDisposable
 {
-    private static (Engine e, DragDropReaction drag, DropTarget target, List<string> j) Setup(string scene)
+    private readonly List<Engine> _engines = new();
+
+    // The reactions listen to every drop target through one static list; ending the scenes takes them off it,
+    // so no test hears another's reactions.
+    public void Dispose()
+    {
+        foreach (var e in _engines) e.Shutdown();
+    }
+
+    private (Engine e, DragDropReaction drag, DropTarget target, List<string> j) Setup(string scene)
     {
         var e = Kit.InScene(scene);
+        _engines.Add(e);
         var targetObject = e.Area("pan", 3f, 0f, size: 2f);
         var target = targetObject.AddComponent<DropTarget>();
         var shown = e.CreateObject("egg", targetObject);

@@ -144,4 +144,47 @@ public class SwitchingReactionTests
         e.Frames(3);
         Assert.Equal(1, hits());
     }
+
+    [Fact]
+    public void Choosing_the_shown_picture_again_hides_it_and_a_third_time_brings_it_back()
+    {
+        var e = new Engine();
+        var o = e.CreateObject("frosting");
+        o.transform.isRect = true;
+        var image = o.AddComponent<Image>();
+        var sw = o.AddComponent<SwitchSprite>();
+        sw.image = image;
+        var pink = new Sprite("frosting/pink", new System.Numerics.Vector2(120f, 80f));
+        var blue = new Sprite("frosting/blue", new System.Numerics.Vector2(60f, 40f));
+
+        sw.ChangeImage(pink);
+        Assert.True(o.activeSelf);
+        Assert.Same(pink, image.sprite);
+        sw.ChangeImage(pink);
+        Assert.False(o.activeSelf);
+        sw.ChangeImage(pink);
+        Assert.True(o.activeSelf);
+
+        sw.ChangeImage(blue); // another picture replaces it and takes its size
+        Assert.True(o.activeSelf);
+        Assert.Same(blue, image.sprite);
+        Assert.Equal(blue.worldSize, o.transform.size);
+
+        sw.deactivateDuplicate = false;
+        sw.ChangeImage(blue);
+        Assert.True(o.activeSelf);
+    }
+
+    [Fact]
+    public void SwitchSprite_start_hides_the_image_and_a_missing_image_is_logged()
+    {
+        var e = new Engine();
+        var o = e.CreateObject("frosting");
+        var sw = o.AddComponent<SwitchSprite>();
+        sw.start();
+        Assert.Equal(1, e.log.ErrorCount);
+        sw.image = o.AddComponent<Image>();
+        sw.start();
+        Assert.False(sw.image.enabled);
+    }
 }

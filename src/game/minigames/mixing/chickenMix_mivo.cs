@@ -131,6 +131,7 @@ public sealed class chickenMix_mivo : Component
                 count++;
                 EnableDragItems();
                 if (CurDragId == 1) Schedule(nameof(EnablePorkToppings), 1f);
+                else HintNextPiece(At(chickenplate, 1));
             }
         }
         piece.transform.position = Pos;
@@ -168,6 +169,7 @@ public sealed class chickenMix_mivo : Component
             At(finalPorkChicken, CurDragId)?.SetActive(true);
             count++;
             EnableDragItems();
+            if (CurDragId == 0) HintNextPiece(At(porkPlate, 1));
             if (CurDragId == 1)
             {
                 Pplate.popUp(1f, 0f, 1f);
@@ -178,6 +180,14 @@ public sealed class chickenMix_mivo : Component
         }
         piece.transform.position = Pos;
         CurObj = null;
+    }
+
+    /// <summary>Shows the hand again for the piece whose turn it now is, so no piece is left without a hint.</summary>
+    private void HintNextPiece(GameObject? piece)
+    {
+        if (!piece.IsAlive() || !hand.IsAlive()) return;
+        hand!.SetActive(true);
+        hand.arrowhandAnim(piece, chickenMixHit, 1f);
     }
 
     public void porkArrw1() => dummyArrow3?.SetActive(true);

@@ -22,9 +22,15 @@ public sealed class PictureMaker
     /// <summary>How many pictures had to be drawn from scratch (the rest came from the cache).</summary>
     public int RasterizedCount => Volatile.Read(ref _rasterized);
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, bool> _threads = new();
+
+    /// <summary>The managed threads pictures were made on: never the frame loop's.</summary>
+    public IReadOnlyCollection<int> ThreadsUsed => (IReadOnlyCollection<int>)_threads.Keys;
+
     /// <summary>The pixels, or null after one log line saying why there are none.</summary>
     public RasterizedPicture? Make(SpriteDefinition sprite, float pixelScale)
     {
+        _threads.TryAdd(Environment.CurrentManagedThreadId, true);
         byte[] content;
         try
         {

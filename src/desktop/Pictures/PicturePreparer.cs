@@ -73,20 +73,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         return new ScenePictures(this, sprites);
     }
 
-    public void PrepareNow(IScenePlan plan)
+    public void PrepareInBackground(IScenePlan plan)
     {
-        var jobs = new List<PictureJob>();
-        foreach (var sprite in SpritesOf(plan))
-        {
-            if (sprite.texture != null || _givenUp.Contains(sprite)) continue;
-            if (sprite.pixels != null) { UploadPixels(sprite); continue; }
-            var definition = DefinitionOf(sprite);
-            if (definition != null) jobs.Add(new PictureJob(sprite, definition, PixelScale));
-        }
-        if (jobs.Count == 0) return;
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, _options.WorkerCount) }, MakeGuarded);
-        foreach (var job in jobs) Complete(job);
-        EvictOverBudget();
+        foreach (var sprite in SpritesOf(plan)) Request(sprite);
     }
 
     /// <summary>

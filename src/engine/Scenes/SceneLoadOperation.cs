@@ -59,6 +59,7 @@ public interface IScenePreparer
 {
     IScenePreparation Begin(IScenePlan plan);
 
-    /// <summary>For a synchronous load: finishes the work at once.</summary>
-    void PrepareNow(IScenePlan plan);
+    /// <summary>For a synchronous load: starts the work and returns at once; the scene shows its pictures as they
+    /// arrive, so the frame loop never waits on one.</summary>
+    void PrepareInBackground(IScenePlan plan);
 }

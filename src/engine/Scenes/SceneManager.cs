@@ -157,7 +157,7 @@ public sealed class SceneManager
         }
         var plan = PrepareLogged(name);
         if (plan == null) return;
-        Preparer?.PrepareNow(plan);
+        Preparer?.PrepareInBackground(plan);
         Activate(plan, mode);
     }
 

@@ -87,6 +87,7 @@ public sealed class LoadingScreen : Component
     {
         _isLoading = true;
         lastLoadError = null;
+        var startedAt = engine.time.unscaledTime;
         ShowLoadingScreen();
         ShowBlackOverlay();
         yield return Wait(PreloadWait);
@@ -98,9 +99,15 @@ public sealed class LoadingScreen : Component
             yield break;
         }
         HideBackground();
+        var adFrom = engine.time.unscaledTime;
         if (showAd) yield return ShowAd();
+        var adTime = engine.time.unscaledTime - adFrom;
         yield return Wait(_waitTime);
         EndSequence(name);
+        // How long the child waited, beside the waits the loading screen makes on purpose: the figure to keep small.
+        var total = engine.time.unscaledTime - startedAt;
+        log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Scene change to '{name}' took {total * 1000f:0} ms, {(PreloadWait + _waitTime) * 1000f:0} ms of it planned waits and {adTime * 1000f:0} ms an advertisement"));
     }
 
     public IEnumerator FakeLoading(float duration, bool showAd)

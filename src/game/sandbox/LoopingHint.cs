@@ -25,6 +25,7 @@ public sealed class LoopingHint : Component
             log.Error($"LoopingHint on '{name}': its start or end object is missing");
             return;
         }
+        engine.Tweens.Stop(gameObject); // a delayed new slide would otherwise share the delay with the old one
         var start = from!.transform.position;
         var end = to!.transform.position;
         transform.position = new Vector3(start.X, start.Y, 0f);

@@ -17,14 +17,16 @@ public class PicturePreparerTests
         {
             var path = _folder.Write("quadrants", DrawingFolder.Quadrants);
             foreach (var name in names) AddDrawing(name, path);
+            Maker = new PictureMaker(null, Log);
             Preparer = new PicturePreparer(
                 n => _sprites.GetValueOrDefault(n), n => _definitions.GetValueOrDefault(n),
-                new PictureMaker(null, Log), Uploader, Log,
+                Maker, Uploader, Log,
                 new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget });
         }
 
         public Log Log { get; } = new();
         public FakeUploader Uploader { get; } = new();
+        public PictureMaker Maker { get; }
         public PicturePreparer Preparer { get; }
 
         public Sprite this[string name] => _sprites[name];
@@ -41,6 +43,14 @@ public class PicturePreparerTests
             var sprite = new Sprite(name, new Vector2(width, height)) { pixels = pixels };
             _sprites[name] = sprite;
             return sprite;
+        }
+
+        /// <summary>Asks for the pictures, waits for the background threads and uploads them all.</summary>
+        public void Ready(params string[] names)
+        {
+            var preparation = Preparer.Begin(new NamesPlan(names));
+            Assert.True(SpinWait.SpinUntil(() => { Preparer.UploadPending(100); return preparation.IsDone; },
+                TimeSpan.FromSeconds(30)), "the pictures were not made");
         }
 
         /// <summary>Waits for the background threads; the limit only guards against a hang.</summary>
@@ -81,7 +91,7 @@ public class PicturePreparerTests
     public void Pictures_stay_loaded_for_the_next_scene()
     {
         using var rig = new Rig(names: ["a", "b"]);
-        rig.Preparer.PrepareNow(new NamesPlan("a", "b"));
+        rig.Ready("a", "b");
 
         var next = rig.Preparer.Begin(new NamesPlan("b", "a"));
 
@@ -106,22 +116,25 @@ public class PicturePreparerTests
     }
 
     [Fact]
-    public void A_synchronous_load_has_every_picture_up_when_it_returns()
+    public void A_synchronous_load_makes_no_picture_on_the_calling_thread_and_returns_at_once()
     {
         using var rig = new Rig(names: ["a", "b", "c"]);
 
-        rig.Preparer.PrepareNow(new NamesPlan("a", "b", "c"));
+        rig.Preparer.PrepareInBackground(new NamesPlan("a", "b", "c"));
+        Assert.All(new[] { "a", "b", "c" }, n => Assert.Null(rig[n].texture));
 
+        rig.WaitForMade(3);
+        rig.Preparer.UploadPending(10);
         Assert.All(new[] { "a", "b", "c" }, n => Assert.NotNull(rig[n].texture));
-        Assert.Equal(0, rig.Preparer.WaitingForUpload);
-        Assert.Equal(3, rig.Uploader.Uploads);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, rig.Maker.ThreadsUsed);
+        Assert.All(rig.Uploader.UploadThreads, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
     }
 
     [Fact]
     public void A_large_pixel_scale_change_remakes_the_pictures_and_keeps_the_old_ones_until_the_new_are_up()
     {
         using var rig = new Rig(names: ["a", "b"]);
-        rig.Preparer.PrepareNow(new NamesPlan("a", "b"));
+        rig.Ready("a", "b");
         var old = (PictureTexture)rig["a"].texture!;
 
         rig.Preparer.SetPixelScale(1.1f);
@@ -145,14 +158,14 @@ public class PicturePreparerTests
     {
         const long oneTexture = 40 * 20 * 4;
         using var rig = new Rig(budget: 2 * oneTexture, names: ["old", "recent", "new"]);
-        rig.Preparer.PrepareNow(new NamesPlan("old"));
+        rig.Ready("old");
         rig.Preparer.BeginFrame();
-        rig.Preparer.PrepareNow(new NamesPlan("recent"));
+        rig.Ready("recent");
         rig.Preparer.BeginFrame();
         rig.Preparer.BeginFrame();
         ((PictureTexture)rig["recent"].texture!).LastUsedFrame = rig.Preparer.Frame; // drawn this frame
 
-        rig.Preparer.PrepareNow(new NamesPlan("new"));
+        rig.Ready("new");
 
         Assert.Null(rig["old"].texture);
         Assert.NotNull(rig["recent"].texture);

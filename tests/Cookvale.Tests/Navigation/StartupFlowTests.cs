@@ -102,6 +102,6 @@ public class StartupFlowTests
         public float Progress => progress;
         public bool IsDone => done;
         public IScenePreparation Begin(IScenePlan plan) => this;
-        public void PrepareNow(IScenePlan plan) { }
+        public void PrepareInBackground(IScenePlan plan) { }
     }
 }

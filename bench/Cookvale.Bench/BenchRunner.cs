@@ -35,8 +35,13 @@ public static class BenchRunner
             Print("machine", $"{Environment.ProcessorCount} cores, .NET {Environment.Version}");
             HeadlessFrames(assets, registry, benchRoot);
             LoadTimes(assets, registry, benchRoot);
-            if (noWindow) Print("window frame rate", "skipped (--no-window)");
-            else WindowFrameRate(assets, registry, benchRoot);
+            if (noWindow) Print("window frame rate and start-up times", "skipped (--no-window)");
+            else if (!HasDisplay()) Print("window frame rate and start-up times", "skipped: no display (run the bench under xvfb-run -a, or pass --no-window)");
+            else
+            {
+                WindowFrameRate(assets, registry, benchRoot);
+                StartupTimes.Run(Print);
+            }
         }
         finally
         {
@@ -123,12 +128,6 @@ public static class BenchRunner
 
     private static void WindowFrameRate(GameAssets assets, ComponentRegistry registry, string benchRoot)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Print("window frame rate", "skipped: no display (run the bench under xvfb-run -a, or pass --no-window)");
-            return;
-        }
         var engine = MakeEngine(assets, registry, benchRoot);
         engine.Scenes.LoadScene(BenchScene.Name);
         RaylibHost.Run(engine, new DesktopSettings
@@ -146,6 +145,10 @@ public static class BenchRunner
         var fps = BenchClock.Frames / (BenchClock.LastSeconds - BenchClock.FirstSeconds);
         Print("window frame rate", $"{fps:0.0} fps over {BenchClock.Frames} frames (the window is capped at 60 fps)");
     }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static string Ms(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
 

@@ -107,7 +107,10 @@ public sealed class Autoplayer
     /// <summary>Follows the hand's slide; true while a hand is being watched or followed.</summary>
     private bool WatchHand(Camera camera)
     {
-        var hand = FindShown(HandSprites);
+        // The hand being watched is sampled every frame; the scene is searched only when there is none.
+        var hand = _watchedHand.IsAlive() && _watchedHand!.GetComponent<Image>() is { } watched && IsShown(watched, false)
+            ? watched
+            : FindShown(HandSprites);
         if (hand == null)
         {
             _watchedHand = null;

@@ -103,9 +103,12 @@ public static class RaylibHost
                 // The picture must be read before the buffers swap, or the frame is gone.
                 if (last && _settings.screenshotPath is { Length: > 0 } path) Screenshot(path);
                 Raylib.EndDrawing();
+                _startTimes.AfterFrame(_engine, _pictures);
                 if (last) break;
             }
         }
+
+        private readonly StartTimes _startTimes = new();
 
         private void FeedInput()
         {
@@ -164,5 +167,45 @@ public static class RaylibHost
             if (_engine.audio.Backend is RaylibAudioBackend sound) sound.Shutdown();
             Raylib.CloseWindow();
         }
+    }
+}
+
+/// <summary>
+/// Logs how long the child waited from the program's start: until the first frame was on screen, and until each
+/// scene's pictures were all up. The bench reads these lines; they also tell a slow start from a slow scene.
+/// </summary>
+internal sealed class StartTimes
+{
+    private readonly DateTime _processStart = SafeProcessStart();
+    private bool _firstFrameSeen;
+    private string? _waitingFor;
+    private Scene? _lastScene;
+
+    public void AfterFrame(Engine engine, PicturePreparer pictures)
+    {
+        if (!_firstFrameSeen)
+        {
+            _firstFrameSeen = true;
+            engine.log.Write($"First frame drawn {SinceStart()} ms after start");
+        }
+        var scene = engine.Scenes.activeScene;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _lastScene = scene;
+            _waitingFor = scene.name;
+        }
+        if (_waitingFor != null && pictures.InProgress == 0 && pictures.WaitingForUpload == 0)
+        {
+            engine.log.Write($"Pictures of scene '{_waitingFor}' ready {SinceStart()} ms after start");
+            _waitingFor = null;
+        }
+    }
+
+    private long SinceStart() => (long)(DateTime.UtcNow - _processStart).TotalMilliseconds;
+
+    private static DateTime SafeProcessStart()
+    {
+        try { return System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
+        catch (Exception) { return DateTime.UtcNow; }
     }
 }

@@ -92,6 +92,33 @@ internal static class Effects
         return Dsp.Master(loop, 0.55f);
     }
 
+    /// <summary>Whisking in a bowl: a soft swish for every stroke (three a second), a little wet and clinking,
+    /// crossfaded end to start so it loops while the whisk turns.</summary>
+    public static float[] Stir(int rate)
+    {
+        const float Loop = 2.0f, Overlap = 0.25f, Strokes = 3f;
+        var noise = new Noise(53);
+        var mix = new Mix(rate, Loop + Overlap, wrap: false);
+        var band = new StateVariableFilter(rate);
+        mix.Render(0f, Loop + Overlap, t =>
+        {
+            // Each stroke swells and fades; the band rises a little with the stroke's speed.
+            var stroke = 0.5f - 0.5f * MathF.Cos(Dsp.Tau * Strokes * t);
+            band.Process(noise.Next(), 600f + 900f * stroke, 1.8f);
+            return band.BandPass * (0.15f + 0.85f * stroke * stroke);
+        });
+
+        var clinks = new Noise(59);
+        for (var time = 0.08f; time < Loop + Overlap - 0.1f; time += 1f / Strokes)
+        {
+            var hz = 2400f + 800f * clinks.Next01();
+            var loudness = 0.05f + 0.06f * clinks.Next01();
+            mix.Render(time, 0.08f, t => MathF.Sin(Dsp.Tau * hz * t) * Dsp.Strike(t, 0.001f, 0.015f) * loudness);
+        }
+        var loop = Dsp.FoldTailIntoStart(mix.Samples, (int)(Loop * rate));
+        return Dsp.Master(loop, 0.5f);
+    }
+
     /// <summary>A knife through something soft onto a wooden board: a thunk and a short knock.</summary>
     public static float[] Chop(int rate)
     {

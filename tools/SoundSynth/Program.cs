@@ -18,6 +18,7 @@ var sounds = new (string Name, int Rate, Func<int, float[]> Make)[]
     ("chop", EffectRate, Effects.Chop),
     ("ding", EffectRate, Effects.Ding),
     ("whoosh", EffectRate, Effects.Whoosh),
+    ("stir", EffectRate, Effects.Stir),
     ("reveal", EffectRate, Effects.Reveal),
     ("finish", EffectRate, Effects.Finish),
     ("music_loop", MusicRate, MusicLoop.Make),

@@ -149,11 +149,7 @@ public abstract class MixingStep : Component
         askID = curCount;
         foreach (var c in skipObjects)
             if (c >= '0' && c <= '9' && c - '0' == askID) isSkipped = true;
-        OnAsked(askID);
     }
-
-    /// <summary>Runs when an item is asked for (members with arrows or extra touch use it).</summary>
-    protected virtual void OnAsked(int index) { }
 
     public void BeginDragItems(GameObject? obj)
     {

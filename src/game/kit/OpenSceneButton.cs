@@ -1,8 +1,9 @@
 using Cookvale.Core;
 
 /// <summary>
-/// Opens a named scene from a button. A chain whose next scene is not built yet falls back to the first of
-/// <see cref="fallbacks"/> that is, so every finished step still leads somewhere a child can go on from.
+/// Opens a named scene from a button, behind the loading screen with its interstitial like every step change.
+/// A chain whose next scene is not built yet falls back to the first of <see cref="fallbacks"/> that is, so
+/// every finished step still leads somewhere a child can go on from.
 /// </summary>
 public sealed class OpenSceneButton : Component
 {
@@ -10,7 +11,17 @@ public sealed class OpenSceneButton : Component
     public List<string> fallbacks = new() { "Selection", "Sandbox" };
     public AudioSource? clickSound;
 
+    /// <summary>Off only for the steps that open their next scene directly, without the loading screen.</summary>
+    public bool withLoadingScreen = true;
+
     [RuntimeState] private bool _opening;
+    [RuntimeState] private SwitchScene? _switch;
+
+    protected override void Awake()
+    {
+        // The switch on the same object knows the scene it was started in, which the review path needs.
+        _switch = GetComponent<SwitchScene>() ?? gameObject.AddComponent<SwitchScene>();
+    }
 
     public void Open()
     {
@@ -24,7 +35,8 @@ public sealed class OpenSceneButton : Component
         if (target != sceneName) log.Write($"'{sceneName}' is not built yet; opening '{target}' instead");
         _opening = true;
         clickSound?.Play();
-        engine.Scenes.LoadScene(target);
+        if (withLoadingScreen && _switch.IsAlive()) _switch!.LoadLevelWithLoadingScreenAndAd(target);
+        else engine.Scenes.LoadScene(target);
     }
 
     /// <summary>The scene the button will open, or null when none of the names exists.</summary>

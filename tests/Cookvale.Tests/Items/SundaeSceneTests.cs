@@ -74,7 +74,7 @@ public class SundaeSceneTests
         game.Tap(game.ScreenPointOf(done));
         Assert.Equal(3, storage.storage!.items.Count);
         Assert.All(storage.storage.items, r => Assert.Equal(0.5f, r.Scale));
-        game.Seconds(1f);
+        game.Seconds(3f); // behind the loading screen
         Assert.Equal("Selection", game.engine.Scenes.activeScene.name);
         Assert.Equal(3, storage.storage.items.Count); // the records outlive the scene
         Assert.Empty(game.Errors());

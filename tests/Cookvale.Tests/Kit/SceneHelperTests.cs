@@ -16,7 +16,7 @@ public class SceneHelperTests
         button.sceneName = sceneName;
         Assert.Equal(opened, button.Resolve());
         button.Open();
-        game.Frames(3);
+        game.Seconds(3f); // behind the loading screen: its waits, the load, an interstitial at most
         Assert.Equal(opened, game.engine.Scenes.activeScene.name);
         Assert.Empty(game.Errors());
     }

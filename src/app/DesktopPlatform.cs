@@ -11,6 +11,7 @@ public static class DesktopPlatform
     {
         urlOpener = new SystemUrlOpener(log),
         http = new PolledHttpClient(),
+        review = new ReviewDialog(),
     };
 }
 

@@ -103,6 +103,8 @@ public static class GameLauncher
         if (options.Mute) engine.audio.muteAll = true;
         assets.Install(engine);
         ads.Attach(engine);
+        CrossPromotionWiring.Attach(engine, assets.Root, log);
+        ReviewDialog.AttachTo(engine);
         return engine;
     }
 

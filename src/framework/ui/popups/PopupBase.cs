@@ -102,6 +102,7 @@ public class PopupBase : Component
             var part = popupButtonPool.Dequeue();
             if (!Place(part.gameObject, area)) { popupButtonPool.Enqueue(part); continue; }
             part.Init(button);
+            if (area == closeButtonContainer) part.FillArea();
             button.OnButtonPressed -= ButtonPressedHandler;
             button.OnButtonPressed += ButtonPressedHandler;
         }

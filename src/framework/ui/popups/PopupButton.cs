@@ -14,10 +14,14 @@ public class PopupButton : ButtonBase
     [RuntimeState] public PopupImage? buttonIcon;
     [RuntimeState] public PopupLabel? buttonText;
 
+    // The button's own rectangle as the template drew it; a corner place may have stretched it.
+    [RuntimeState] private Vector2 _anchorMin, _anchorMax, _pivot, _size;
+
     protected override void Awake()
     {
         base.Awake();
         engine.MarkPersistent(gameObject);
+        (_anchorMin, _anchorMax, _pivot, _size) = (transform.anchorMin, transform.anchorMax, transform.pivot, transform.sizeDelta);
         buttonText = gameObject.GetComponentInChildren<PopupLabel>(includeInactive: true);
         foreach (var image in gameObject.GetComponentsInChildren<PopupImage>(includeInactive: true))
         {
@@ -34,6 +38,20 @@ public class PopupButton : ButtonBase
         if (data.ButtonImage != null) buttonImage?.Init(data.ButtonImage);
         if (data.ButtonIcon != null) buttonIcon?.Init(data.ButtonIcon);
         transform.localScale = Vector3.One;
+        transform.anchorMin = _anchorMin;
+        transform.anchorMax = _anchorMax;
+        transform.pivot = _pivot;
+        transform.sizeDelta = _size;
+    }
+
+    /// <summary>Takes the whole of its area: the close button is as big as the window's corner place for it.</summary>
+    public void FillArea()
+    {
+        transform.anchorMin = Vector2.Zero;
+        transform.anchorMax = Vector2.One;
+        transform.pivot = new Vector2(0.5f, 0.5f);
+        transform.sizeDelta = Vector2.Zero;
+        transform.anchoredPosition = Vector2.Zero;
     }
 
     public override void OnClick() => data.OnClick();

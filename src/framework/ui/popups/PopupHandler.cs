@@ -59,6 +59,11 @@ public static class PopupHandler
         machinery.runner.StartRunning();
     }
 
+    /// <summary>A popup is open or waiting: whoever else answers the back key should leave it to the popup.</summary>
+    public static bool IsShowing(Engine engine) =>
+        machineryByEngine.TryGetValue(engine, out var m) && m.runner.IsAlive()
+        && (m.runner.isProcessing || m.queue.HasData());
+
     /// <summary>The engine's popup machinery, set up at its first use (and again if its runner was destroyed).</summary>
     public static Machinery For(Engine engine)
     {

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Cookvale.App;
+
+namespace Cookvale.Tests.CrossPromotion;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class CrossPromotionCollection
+{
+    // The house-ad components keep run-wide static state, as the game does; their tests run one at a time.
+    public const string Name = "Cross promotion";
+}
+
+/// <summary>
+/// The reference server as its own process on 127.0.0.1 with a port the system picked, serving a data folder
+/// the test writes. Stopped (its process, by id) when the test is done.
+/// </summary>
+internal sealed class PromoServerProcess : IDisposable
+{
+    private static readonly object BuildLock = new();
+    private readonly Process _process;
+
+    public PromoServerProcess()
+    {
+        data = Directory.CreateTempSubdirectory("promoserver-").FullName;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ServerDll());
+        foreach (var arg in new[] { "--port", "0", "--data", data, "--seconds", "120" }) start.ArgumentList.Add(arg);
+        _process = Process.Start(start) ?? throw new InvalidOperationException("the reference server did not start");
+        var first = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException(
+            "the reference server said nothing: " + _process.StandardError.ReadToEnd());
+        baseAddress = first[(first.IndexOf("http://", StringComparison.Ordinal))..].Trim();
+        Assert.StartsWith("http://127.0.0.1:", baseAddress);
+    }
+
+    public string data { get; }
+    public string baseAddress { get; }
+
+    public void Write(string relative, string text)
+    {
+        var path = Path.Combine(data, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(data, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public void CopySample(string relative, string? to = null) =>
+        Write(to ?? relative, File.ReadAllBytes(Path.Combine(RepoRoot(), "tools", "PromoServer", "sample", relative)));
+
+    /// <summary>Every request the server has had, path and query, oldest first.</summary>
+    public IReadOnlyList<string> Requests()
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        var text = client.GetStringAsync(baseAddress + "/__requests").GetAwaiter().GetResult();
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _process.StandardInput.Close();
+            if (!_process.WaitForExit(3000)) _process.Kill();
+        }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private static string RepoRoot() =>
+        Path.GetDirectoryName(AssetsFolder.Locate() ?? throw new InvalidOperationException("no assets folder"))!;
+
+    /// <summary>The server built beside the tests (the solution builds it); built here when it is missing.</summary>
+    private static string ServerDll()
+    {
+        var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var project = Path.Combine(RepoRoot(), "tools", "PromoServer");
+        var dll = Path.Combine(project, "bin", configuration, "net10.0", "PromoServer.dll");
+        lock (BuildLock)
+        {
+            if (File.Exists(dll)) return dll;
+            var build = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+            foreach (var arg in new[] { "build", project, "-c", configuration, "-v", "q" }) build.ArgumentList.Add(arg);
+            using var process = Process.Start(build)!;
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            if (!File.Exists(dll)) throw new InvalidOperationException("could not build the reference server");
+            return dll;
+        }
+    }
+}

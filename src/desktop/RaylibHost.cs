@@ -20,7 +20,9 @@ public static class RaylibHost
     {
         var log = engine.log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: every picture is an anti-aliased texture already, and asking for it makes opening the
+        // window several times slower on software renderers.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(MinimumWindowWidth, settings.windowWidth), Math.Max(MinimumWindowHeight, settings.windowHeight), settings.title);
         if (!Raylib.IsWindowReady())
         {

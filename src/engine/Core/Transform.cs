@@ -59,7 +59,8 @@ public sealed class Transform
 
     public Vector2 anchoredPosition
     {
-        get => IsAnchored ? new Vector2(_pos.X, _pos.Y) : new Vector2(_pos.X, _pos.Y);
+        // Stored as is: against the anchors under a UI parent, the local position otherwise.
+        get => new Vector2(_pos.X, _pos.Y);
         set => _pos = new Vector3(value.X, value.Y, _pos.Z);
     }
 

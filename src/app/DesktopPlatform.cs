@@ -4,7 +4,8 @@ using Cookvale.Core;
 namespace Cookvale.App;
 
 /// <summary>The device services on a desktop: links open in the system's browser, HTTP through HttpClient.
-/// There are no app stores, installed apps, reviews or advertising ids here, so those keep their stand-ins.</summary>
+/// There are no app stores, installed apps or advertising ids here, so those keep their stand-ins; the review
+/// prompt is a small card of our own.</summary>
 public static class DesktopPlatform
 {
     public static PlatformServices Create(Log log) => new()

@@ -43,7 +43,7 @@ public sealed class ReviewDialog : IInAppReview
         var rect = root.transform;
         rect.isRect = true;
         var canvas = root.AddComponent<Canvas>();
-        canvas.sortOrder = 900; // over the scene, under the loading overlays
+        canvas.sortOrder = 950; // over the scene and the house ads, under the loading overlays
         root.AddComponent<CanvasScaler>();
         Stretch(rect);
 
@@ -52,16 +52,16 @@ public sealed class ReviewDialog : IInAppReview
         Stretch(veil.transform);
         veil.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
 
-        var card = Child(engine, root, "Review Card", Vector2.Zero, new Vector2(460f, 360f));
+        var card = Child(engine, root, "Review Card", Vector2.Zero, new Vector2(460f, 400f));
         var cardImage = card.AddComponent<Image>();
         cardImage.sprite = engine.resources.sprites.Get("ui/panel");
         cardImage.color = new Color(1f, 0.97f, 0.9f, 1f);
 
-        var star = Child(engine, card, StarName, new Vector2(0f, 30f), new Vector2(200f, 200f));
+        var star = Child(engine, card, StarName, new Vector2(0f, 50f), new Vector2(200f, 200f));
         star.AddComponent<Image>().sprite = engine.resources.sprites.Get("ui/star");
         var starButton = star.AddComponent<Button>();
 
-        var close = Child(engine, card, CloseName, new Vector2(0f, -125f), new Vector2(110f, 110f));
+        var close = Child(engine, card, CloseName, new Vector2(0f, -120f), new Vector2(110f, 110f));
         close.AddComponent<Image>().sprite = engine.resources.sprites.Get("ui/check");
         var closeButton = close.AddComponent<Button>();
 

@@ -6,7 +6,7 @@ var options = ServerOptions.Parse(args, out var problem);
 if (options == null)
 {
     Console.Error.WriteLine("PromoServer: " + problem);
-    Console.Error.WriteLine("usage: PromoServer [--port N] [--data FOLDER] [--seconds N]");
+    Console.Error.WriteLine("usage: PromoServer [--port N] [--data FOLDER] [--seconds N] [--watch-stdin]");
     return 2;
 }
 using var server = new PromoHttpServer(options.dataFolder, options.port);
@@ -18,11 +18,14 @@ Console.Out.Flush();
 using var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
 // A test that starts the server closes its standard input to stop it; a developer presses Ctrl+C.
-_ = Task.Run(() =>
+if (options.watchInput)
 {
-    try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
-    if (Console.IsInputRedirected) stop.Cancel();
-});
+    _ = Task.Run(() =>
+    {
+        try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
+        stop.Cancel();
+    });
+}
 try { await Task.Delay(options.seconds > 0 ? TimeSpan.FromSeconds(options.seconds) : Timeout.InfiniteTimeSpan, stop.Token); }
 catch (TaskCanceledException) { }
 return 0;

@@ -186,6 +186,7 @@ public abstract class HouseAdComponent : Component
         }
         bannerimg = sprite;
         instImage.sprite = sprite;
+        instImage.color = Color.white; // a picture slot waits see-through until its ad arrives
 
         spotid = answer.spotid;
         adid = answer.adid;

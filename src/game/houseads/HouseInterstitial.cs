@@ -23,7 +23,8 @@ public abstract class HouseInterstitial : HouseAdComponent
         var landscape = engine.screen.orientation == ScreenOrientation.LandscapeLeft;
         if (instImage != null)
             instImage.transform.sizeDelta = landscape ? new Vector2(983.04f, 737.28f) : new Vector2(737.28f, 983.04f);
-        var scaler = instcanvas?.GetComponent<CanvasScaler>();
+        // The canvas may be the ad's own object or, when the ad's panel is a child, the object holding this ad.
+        var scaler = instcanvas?.GetComponent<CanvasScaler>() ?? GetComponent<CanvasScaler>();
         if (scaler != null) scaler.referenceResolution = landscape ? new Vector2(1024f, 768f) : new Vector2(768f, 1024f);
         if (instcanvas.IsAlive()) instcanvas!.SetActive(false);
     }

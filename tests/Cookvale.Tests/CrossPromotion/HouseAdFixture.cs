@@ -66,6 +66,7 @@ internal sealed class HouseAdFixture
         ad.instcanvas = canvas;
         ad.instImage = image;
         holder.SetActive(true);
+        Frames(1); // its start hides the canvas
         return ad;
     }
 

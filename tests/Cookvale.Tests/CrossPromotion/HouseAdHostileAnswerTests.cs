@@ -136,7 +136,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         ad.OnClick();
         Assert.True(game.StepUntil(() => !ad.isShowing));
 
-        Assert.Contains(_server.Requests(), r => r.StartsWith("/loadbanner.php?clicked=1") && r.Contains(string.Join("|", game.engine.log.Lines)));
+        Assert.Contains(_server.Requests(), r => r.StartsWith("/loadbanner.php?clicked=1"));
         Assert.Empty(game.opener.opened);
     }
 

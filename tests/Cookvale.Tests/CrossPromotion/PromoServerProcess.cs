@@ -30,7 +30,7 @@ internal sealed class PromoServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(ServerDll());
-        foreach (var arg in new[] { "--port", "0", "--data", data, "--seconds", "120" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "--port", "0", "--data", data, "--seconds", "120", "--watch-stdin" }) start.ArgumentList.Add(arg);
         _process = Process.Start(start) ?? throw new InvalidOperationException("the reference server did not start");
         var first = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException(
             "the reference server said nothing: " + _process.StandardError.ReadToEnd());

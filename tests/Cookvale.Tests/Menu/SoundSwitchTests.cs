@@ -143,3 +143,32 @@ public class SoundSwitchTests
         Assert.Equal("sfx on", image.sprite!.name);
     }
 }
+
+public class SoundSwitchRestartTests
+{
+    [Fact]
+    public void A_switch_turned_off_stays_off_after_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("cookvale-menu-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "prefs");
+            var first = new Engine(new EngineOptions { PreferenceStore = new FilePreferenceStore(file, new Log()) });
+            first.CreateObject("bar").AddComponent<TopPanelButtons>().MuteBGSound();
+            first.Shutdown();
+
+            var second = new Engine(new EngineOptions { PreferenceStore = new FilePreferenceStore(file, new Log()) });
+            var music = second.CreateObject("music");
+            music.tag = "BG";
+            var source = music.AddComponent<AudioSource>();
+            second.CreateObject("bar").AddComponent<TopPanelButtons>();
+            Assert.True(source.mute);
+            Assert.False(SoundSettings.MusicOn(second));
+            Assert.True(SoundSettings.EffectsOn(second));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Cookvale.Core;
+
+/// <summary>
+/// A recipe's tile on the selection screen: a placeholder while the dish is not made in this run, the finished
+/// dish with a check mark once it is. Subclasses decide what "made" means and what their buttons clear.
+/// </summary>
+public abstract class MainMenuRecipeBase : Component
+{
+    public GameObject? dummy;
+    public GameObject? complete;
+    public GameObject? tick;
+
+    protected override void Start() => OnLoad();
+
+    public void Reset() => OnReset();
+
+    public void Clicked() => OnClicked();
+
+    protected virtual void OnLoad() { }
+    protected virtual void OnReset() { }
+    protected virtual void OnClicked() { }
+
+    protected void ShowFinished(bool made)
+    {
+        if (made) ShowFinishedState();
+    }
+
+    public void ShowFinishedState() => RecipeTileLook.Show(dummy, complete, tick, finished: true);
+
+    public void ShowPlaceholderState() => RecipeTileLook.Show(dummy, complete, tick, finished: false);
+}
+
+/// <summary>The two looks every tile switches between.</summary>
+public static class RecipeTileLook
+{
+    public static void Show(GameObject? dummy, GameObject? complete, GameObject? tick, bool finished)
+    {
+        dummy?.SetActive(!finished);
+        complete?.SetActive(finished);
+        tick?.SetActive(finished);
+    }
+}
+
+/// <summary>A tile with only the show step, run when it starts.</summary>
+public abstract class PlainRecipeTile : Component
+{
+    public GameObject? dummy;
+    public GameObject? complete;
+    public GameObject? tick;
+
+    protected abstract bool IsMade { get; }
+
+    protected override void Start()
+    {
+        if (IsMade) RecipeTileLook.Show(dummy, complete, tick, finished: true);
+    }
+}

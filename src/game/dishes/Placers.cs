@@ -1,0 +1,78 @@
+using Cookvale.Core;
+
+// The recipes' topping buttons: each records the new topping with its own dish.
+
+public sealed class AddToPasta : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => Spaghetti.AddTopping(topping.Record);
+}
+
+public sealed class AddToWaffles : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => WafflesStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToPancakes : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => PancakesStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToBreakfast : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => BreakfastStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToChristmasHam : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => ChristmasHamStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToCroissants : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => CroissantsStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToGrilledCheeseSandwich : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => GrilledCheeseSandwichStorage.AddTopping(topping.Record, log);
+}
+
+public sealed class AddToTacos : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => TacosStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToPokebowl : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => PokebowlStorage.AddTopping(topping.Record);
+    public void AddImage(Sprite? sprite) => PokebowlStorage.BowlImage = sprite;
+}
+
+public sealed class AddToMacaroni : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => Macaroni.AddTopping(topping.Record);
+}
+
+public sealed class AddToBonbons : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => BonbonsStorage.AddTopping(topping.Record);
+    public void SetMoldType(MoldType moldType) => BonbonsStorage.MoldTypeUsed = moldType;
+    public void SetChocolateTypeUsed(ChocolateType chocolateType) => BonbonsStorage.ChocolateTypeUsed = chocolateType;
+    public void SetChocolateTop(int id) => BonbonsStorage.ChocolateTop = id;
+    public void SetChocolateSwirl(int id) => BonbonsStorage.Swirl = id;
+}
+
+public sealed class AddToCupcake : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => CupcakeStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToEasterToppings : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => EasterStorage.AddTopping(topping.Record);
+}
+
+public sealed class AddToOmelette : AddToPastaBase
+{
+    public override void AddTopping(Topping topping) => OmeletteStorage.AddTopping(topping.Record);
+}

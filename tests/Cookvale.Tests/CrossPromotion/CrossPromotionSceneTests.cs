@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Cookvale.Core;
+using Cookvale.Tests.Game;
+using Tallowfen.MoreGames;
+
+namespace Cookvale.Tests.CrossPromotion;
+
+/// <summary>The real scenes: the selection screen's more-games button opens the screen filled from the server,
+/// and without a server the house interstitials of the start-up send nothing.</summary>
+[Collection(CrossPromotionCollection.Name)]
+public sealed class CrossPromotionSceneTests
+{
+    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 8f)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            game.Frames(1);
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    [Fact]
+    public void The_more_games_button_of_the_selection_screen_opens_the_catalogue()
+    {
+        using var server = new PromoServerProcess();
+        foreach (var file in new[] { "moregames.xml", "icon1.png", "icon2.png", "big1.png" }) server.CopySample(file);
+        var game = new GameHarness("Selection");
+        Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
+        {
+            settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
+            http = new CrossPromotionHttp(5f, 1 << 20),
+        });
+        game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
+        var manager = game.Object("MoreGamesManager").GetComponent<MoreGamesManager>()!;
+        Assert.True(StepUntil(game, () => manager.isShowing));
+        Assert.True(StepUntil(game, () => server.Requests().Count >= 4)); // the catalogue, the featured picture and two icons
+        game.Frames(5);
+
+        Assert.Equal("/loadmoregames.php?bid=com.cookvale.game&moregamesversion=1", server.Requests()[0]);
+        var names = manager.Layouts[0].Items.Select(i => i.NameField!.text).ToArray();
+        Assert.Equal(new[] { "Little Bakery", "Garden Friends" }, names);
+        Assert.Equal("New games every week!", manager.UpdateMessage[0].text);
+        Assert.NotNull(manager.Layouts[0].Items[0].Face!.sprite);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void The_house_ad_picture_template_shows_its_ad_once_it_arrives()
+    {
+        using var server = new PromoServerProcess();
+        server.CopySample("ad.png");
+        server.CopySample("loadbanner/load.xml");
+        var game = new GameHarness("Selection");
+        Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
+        {
+            settings = new CrossPromotionSettings { houseAdsAddress = server.baseAddress, storeId = "com.cookvale.game" },
+            http = new CrossPromotionHttp(5f, 1 << 20),
+        });
+        tf_interstitial.houseadslinkbanner = server.baseAddress; // as the start-up's interstitial leaves it
+        tf_interstitial.GBundleId = "com.cookvale.game";
+        var template = game.engine.resources.Load("HouseAds/House Ad 300x250");
+        Assert.NotNull(template);
+        var picture = game.engine.Instantiate(template!, game.Object("Canvas"));
+        var image = picture.GetComponent<Image>()!;
+        Assert.Equal(0f, image.color.a);
+        Assert.True(StepUntil(game, () => image.sprite != null));
+        Assert.Equal(HouseAdSlot.Name, picture.name);
+        Assert.Equal(1f, image.color.a);
+        Assert.Equal("/loadbanner.php?load=0&bid=com.cookvale.game&deviceid=", server.Requests()[0]);
+    }
+
+    [Fact]
+    public void Without_a_server_the_start_up_sends_nothing_and_logs_no_error()
+    {
+        var game = new GameHarness("Intro");
+        game.Seconds(3f);
+        Assert.Empty(game.Errors());
+        Assert.Equal(1f, game.engine.time.timeScale);
+        Assert.Equal(1, game.engine.prefs.GetInt(HouseAdComponent.StartCounterKey));
+    }
+}

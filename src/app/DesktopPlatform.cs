@@ -11,7 +11,8 @@ public static class DesktopPlatform
     public static PlatformServices Create(Log log) => new()
     {
         urlOpener = new SystemUrlOpener(log),
-        http = new PolledHttpClient(),
+        // Every answer capped and timed out: whatever a server sends, the game goes on.
+        http = new CrossPromotionHttp(timeoutSeconds: 20f, maxBytes: 4 * 1024 * 1024),
         review = new ReviewDialog(),
     };
 }
@@ -40,45 +41,5 @@ public sealed class SystemUrlOpener(Log log) : IUrlOpener
             log.Error($"Could not open '{url}': {ex.Message}");
             return false;
         }
-    }
-}
-
-/// <summary>GET requests on the thread pool; their results are read on the main thread by polling.</summary>
-public sealed class PolledHttpClient : IHttpClient
-{
-    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(20) };
-
-    public IHttpRequest Get(string url) => new Request(url);
-
-    private sealed class Request : IHttpRequest
-    {
-        private readonly CancellationTokenSource _cancel = new();
-        private readonly Task<(byte[] data, string? error)> _task;
-
-        public Request(string url)
-        {
-            this.url = url;
-            _task = Fetch(url, _cancel.Token);
-        }
-
-        private static async Task<(byte[], string?)> Fetch(string url, CancellationToken token)
-        {
-            try
-            {
-                using var response = await Client.GetAsync(url, token).ConfigureAwait(false);
-                var body = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
-                return response.IsSuccessStatusCode ? (body, null) : (body, $"HTTP {(int)response.StatusCode}");
-            }
-            catch (OperationCanceledException) { return (Array.Empty<byte>(), "aborted"); }
-            catch (Exception ex) { return (Array.Empty<byte>(), ex.Message); }
-        }
-
-        public string url { get; }
-        public bool isDone => _task.IsCompleted;
-        public bool keepWaiting => !_task.IsCompleted;
-        public string? error => _task.IsCompleted ? _task.Result.error : null;
-        public byte[] data => _task.IsCompleted ? _task.Result.data : Array.Empty<byte>();
-        public string text => System.Text.Encoding.UTF8.GetString(data);
-        public void Abort() => _cancel.Cancel();
     }
 }

@@ -3,21 +3,34 @@ using Cookvale.Core;
 // The loaders rebuild a dish from its dish state before their scene's first frame; the same loader sits inside
 // the recipe's tile on the selection screen, so the tile shows the dish the child made.
 
-public sealed class LoadWaffles : Component
+/// <summary>A loader whose fields are the template, the container and the restored toppings; each recipe's
+/// loader names its dish state's records and what it does besides.</summary>
+public abstract class ToppingListLoader : Component
 {
     public GameObject? template;
     public GameObject? container;
-    public WafflesSaus? saus;
     [RuntimeState] public List<Topping> toppingList = new();
+
+    protected abstract List<ToppingStorage> Records { get; }
+
+    /// <summary>Runs before the toppings are rebuilt (a sauce layer, a bowl picture).</summary>
+    protected virtual void BeforeRestore() { }
 
     protected override void Start() => Load();
 
     public void Load()
     {
         toppingList = new List<Topping>();
-        saus?.Load();
-        ToppingLoading.Restore(this, template, container, WafflesStorage.Toppings, toppingList);
+        BeforeRestore();
+        ToppingLoading.Restore(this, template, container, Records, toppingList);
     }
+}
+
+public sealed class LoadWaffles : ToppingListLoader
+{
+    public WafflesSaus? saus;
+    protected override List<ToppingStorage> Records => WafflesStorage.Toppings;
+    protected override void BeforeRestore() => saus?.Load();
 }
 
 public sealed class LoadPancakes : Component
@@ -37,80 +50,34 @@ public sealed class LoadPancakes : Component
     }
 }
 
-public sealed class LoadBreakfast : Component
+public sealed class LoadBreakfast : ToppingListLoader
 {
-    public GameObject? template;
-    public GameObject? container;
-    [RuntimeState] public List<Topping> toppingList = new();
-
-    protected override void Start() => Load();
-
-    public void Load()
-    {
-        toppingList = new List<Topping>();
-        ToppingLoading.Restore(this, template, container, BreakfastStorage.Toppings, toppingList);
-    }
+    protected override List<ToppingStorage> Records => BreakfastStorage.Toppings;
 }
 
-public sealed class LoadChristmasHam : Component
+public sealed class LoadChristmasHam : ToppingListLoader
 {
-    public GameObject? template;
-    public GameObject? container;
-    [RuntimeState] public List<Topping> toppingList = new();
-
-    protected override void Start() => Load();
-
-    public void Load()
-    {
-        toppingList = new List<Topping>();
-        ToppingLoading.Restore(this, template, container, ChristmasHamStorage.Toppings, toppingList);
-    }
+    protected override List<ToppingStorage> Records => ChristmasHamStorage.Toppings;
 }
 
-public sealed class LoadCroissants : Component
+public sealed class LoadCroissants : ToppingListLoader
 {
-    public GameObject? template;
-    public GameObject? container;
-    [RuntimeState] public List<Topping> toppingList = new();
-
-    protected override void Start() => Load();
-
-    public void Load()
-    {
-        toppingList = new List<Topping>();
-        ToppingLoading.Restore(this, template, container, CroissantsStorage.Toppings, toppingList);
-    }
+    protected override List<ToppingStorage> Records => CroissantsStorage.Toppings;
 }
 
-public sealed class LoadTacos : Component
+public sealed class LoadTacos : ToppingListLoader
 {
-    public GameObject? template;
-    public GameObject? container;
-    [RuntimeState] public List<Topping> toppingList = new();
-
-    protected override void Start() => Load();
-
-    public void Load()
-    {
-        toppingList = new List<Topping>();
-        ToppingLoading.Restore(this, template, container, TacosStorage.Toppings, toppingList);
-    }
+    protected override List<ToppingStorage> Records => TacosStorage.Toppings;
 }
 
-public sealed class LoadPokebowl : Component
+public sealed class LoadPokebowl : ToppingListLoader
 {
-    public GameObject? template;
-    public GameObject? container;
     public Image? image;
-    [RuntimeState] public List<Topping> toppingList = new();
+    protected override List<ToppingStorage> Records => PokebowlStorage.Toppings;
 
-    protected override void Start() => Load();
-
-    public void Load()
+    protected override void BeforeRestore()
     {
-        toppingList = new List<Topping>();
         if (image != null && PokebowlStorage.BowlImage != null) image.sprite = PokebowlStorage.BowlImage;
-        ToppingLoading.Restore(this, template, container, PokebowlStorage.Toppings, toppingList);
     }
 }
 

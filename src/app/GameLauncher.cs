@@ -122,7 +122,19 @@ public static class GameLauncher
             engine.Scenes.LoadScene(0);
             return;
         }
-        if (order.Count > 1 && at != 1) engine.Scenes.LoadScene(1);
+        if (order.Count > 1 && at != 1)
+        {
+            // The persistent-set scene gets its first frame (its start hooks: the house interstitials, the ads)
+            // before the scene asked for replaces it.
+            engine.Scenes.LoadScene(1);
+            void Redirect(Scene scene, LoadSceneMode mode)
+            {
+                engine.Scenes.sceneLoaded -= Redirect;
+                engine.CreateObject("Boot Redirect").AddComponent<BootRedirect>().sceneName = startScene;
+            }
+            engine.Scenes.sceneLoaded += Redirect;
+            return;
+        }
         engine.Scenes.LoadScene(startScene);
     }
 

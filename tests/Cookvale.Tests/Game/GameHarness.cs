@@ -18,7 +18,7 @@ public sealed class GameHarness
         engine.BuildDrawList = true; // as in the window, so drawing code runs too
         SharedAssets.Value.Install(engine);
         GameLauncher.Boot(engine, startScene);
-        Frames(2);
+        Frames(3); // the persistent-set scene, its first frame, then the scene asked for
     }
 
     public static GameAssets Assets => SharedAssets.Value;

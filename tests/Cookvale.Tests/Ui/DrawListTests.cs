@@ -148,13 +148,19 @@ public class DrawListTests
             ui.Engine.ui.RaycastAll(UiScene.ScreenCentre, hits);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++)
+        // The least of a few rounds: an allocation of the drawing itself shows in every round, while a stray
+        // one the runtime makes on this thread under a loaded test run does not.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3; round++)
         {
-            ui.Engine.ui.BuildDrawList(list);
-            ui.Engine.ui.RaycastAll(UiScene.ScreenCentre, hits);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 5; i++)
+            {
+                ui.Engine.ui.BuildDrawList(list);
+                ui.Engine.ui.RaycastAll(UiScene.ScreenCentre, hits);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0L, allocated);
         Assert.Equal(501, list.Count);

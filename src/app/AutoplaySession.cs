@@ -4,8 +4,9 @@ namespace Cookvale.App;
 
 /// <summary>
 /// A self-playing run from the command line: the player, its report, and when to stop. A run that started in
-/// a chosen scene ends when the game is back at a hub scene (the chain is finished); every run ends when the
-/// player has had nothing to do for a long while, or after <see cref="MaxGameSeconds"/>.
+/// a chosen scene ends when the game is back at a hub scene (the chain is finished); a run from the start, or
+/// from a hub, plays the player's road and ends back at the hub after it. Every run ends when the player has
+/// had nothing to do for a long while, or after <see cref="MaxGameSeconds"/>.
 /// </summary>
 public sealed class AutoplaySession
 {
@@ -13,15 +14,15 @@ public sealed class AutoplaySession
     public static readonly string[] HubScenes = ["Selection", "Sandbox"];
 
     private readonly Engine _engine;
-    private readonly string? _startScene;
+    private readonly string _chainStart;
     private bool _enteredStart;
 
     public AutoplaySession(Engine engine, int seed, string? startScene)
     {
         _engine = engine;
-        _startScene = startScene;
         report = new AutoplayReport(engine);
         player = Autoplayer.Attach(engine, seed);
+        _chainStart = startScene == null || Array.IndexOf(HubScenes, startScene) >= 0 ? player.road : startScene;
         engine.Scenes.sceneLoaded += (scene, _) => SceneLoaded(scene.name);
         engine.FindObjectOfType<AutoplayDriver>()!.session = this;
     }
@@ -34,9 +35,8 @@ public sealed class AutoplaySession
 
     private void SceneLoaded(string name)
     {
-        if (_startScene == null || Array.IndexOf(HubScenes, _startScene) >= 0) return;
-        // Boot passes through the start-up scene first; only a hub reached after the chosen scene counts.
-        if (name == _startScene) _enteredStart = true;
+        // Boot passes through the start-up scene first; only a hub reached after the chain's first scene counts.
+        if (name == _chainStart) _enteredStart = true;
         else if (_enteredStart && Array.IndexOf(HubScenes, name) >= 0) finishedChain = true;
     }
 

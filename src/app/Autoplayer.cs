@@ -7,8 +7,10 @@ namespace Cookvale.App;
 /// <summary>
 /// Plays the game by itself, as a child would, through the real input path: it follows the hint hand (a drag
 /// from where the hand starts to where it ends), taps what an arrow marks, presses a next or done button when one
-/// shows, and otherwise taps and drags touchable things in an order fixed by the seed. It lives on a persistent
-/// object, so it works the same headless and in the window.
+/// shows, and otherwise taps and drags touchable things in an order fixed by the seed. Cards laid over a scene
+/// (a house ad, the review card) are closed first. On the title screen it answers the age question and presses
+/// play; on the selection screen it opens the recipe of its road. It lives on a persistent object, so it works
+/// the same headless and in the window.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -23,10 +25,17 @@ public sealed class Autoplayer
 
     public const int DragFrames = 30;
     public const int PauseFrames = 12;
+    public const int HubPauseFrames = 120;
 
     private static readonly string[] HandSprites = ["ui/hand"];
     private static readonly string[] ArrowSprites = ["ui/arrow"];
     private static readonly string[] ButtonSprites = ["ui/next_button", "ui/done_button"];
+    private static readonly string[] CloseSprites = ["houseads/close", "ui/check"];
+    private static readonly string[] AgeSprites = ["menu/age_card"];
+    private static readonly string[] PlaySprites = ["ui/play_button"];
+
+    /// <summary>The first scene of the recipe the player opens from the selection screen: the game's typical road.</summary>
+    public const string DefaultRoad = "Pizza1";
 
     private readonly Engine _engine;
     private readonly Random _random;
@@ -43,7 +52,7 @@ public sealed class Autoplayer
     {
         _engine = engine;
         _random = new Random(seed);
-        engine.Scenes.sceneLoaded += (_, _) => SceneChanged();
+        engine.Scenes.sceneLoaded += (scene, _) => SceneChanged(scene.name);
     }
 
     /// <summary>Seconds of game time since the player last found something to follow or press.</summary>
@@ -53,6 +62,9 @@ public sealed class Autoplayer
     public bool GaveUp => IdleSeconds >= GiveUpAfter;
 
     public int Actions { get; private set; }
+
+    /// <summary>The recipe scene the player opens from the selection screen.</summary>
+    public string road { get; init; } = DefaultRoad;
 
     /// <summary>Puts a player on a persistent object of the engine; it acts once per frame from then on.</summary>
     public static Autoplayer Attach(Engine engine, int seed)
@@ -64,12 +76,13 @@ public sealed class Autoplayer
         return player;
     }
 
-    private void SceneChanged()
+    private void SceneChanged(string scene)
     {
         _gesture = null;
         _watchedHand = null;
         _haveHandPoint = false;
-        _pause = PauseFrames * 3;
+        // A hub may bring up a card of its own a moment after it opens (the review prompt): look before leaving.
+        _pause = Array.IndexOf(AutoplaySession.HubScenes, scene) >= 0 ? HubPauseFrames : PauseFrames * 3;
         _lastProgressTime = _engine.time.time;
         if (_engine.input.pointerDown) _engine.input.SimulateRelease();
     }
@@ -88,13 +101,14 @@ public sealed class Autoplayer
             return;
         }
         if (camera == null) return;
+        if (TapFirst(camera, CloseSprites, needsTouch: true, mustBeOnTop: true) || CloseAdCard(camera)) return;
         if (WatchHand(camera)) return;
         if (_pause > 0)
         {
             _pause--;
             return;
         }
-        if (TapFirst(camera, ButtonSprites, needsTouch: true) || FollowArrow(camera))
+        if (TapFirst(camera, ButtonSprites, needsTouch: true) || FollowArrow(camera) || TakeRoad(camera))
         {
             _lastProgressTime = _engine.time.time;
             return;
@@ -137,12 +151,59 @@ public sealed class Autoplayer
 
     // ---- buttons and arrows ----
 
-    private bool TapFirst(Camera camera, string[] sprites, bool needsTouch)
+    private bool TapFirst(Camera camera, string[] sprites, bool needsTouch, bool mustBeOnTop = false)
     {
-        var shown = FindShown(sprites, needsTouch);
+        var shown = mustBeOnTop ? FindOnTop(camera, sprites) : FindShown(sprites, needsTouch);
         if (shown == null) return false;
         Start(TapRoutine(ScreenPoint(camera, shown.gameObject)));
         return true;
+    }
+
+    /// <summary>The simulated ad network's card has a drawn close button, shown once the ad may be closed.</summary>
+    private bool CloseAdCard(Camera camera)
+    {
+        var close = _engine.Find(SimulatedAdCard.CloseButtonName);
+        if (close == null || close.GetComponent<Button>() is not { } button || !button.IsInteractable()) return false;
+        Start(TapRoutine(ScreenPoint(camera, close)));
+        return true;
+    }
+
+    /// <summary>The title screen's age question and play button, then the road's card on the selection screen.</summary>
+    private bool TakeRoad(Camera camera)
+    {
+        if (TapFirst(camera, AgeSprites, needsTouch: true, mustBeOnTop: true)) return true;
+        if (TapFirst(camera, PlaySprites, needsTouch: true, mustBeOnTop: true)) return true;
+        foreach (var tile in _engine.FindObjectsOfType<LoadSceneBase>())
+        {
+            if (tile.SceneName != road || tile.GetComponent<Image>() is not { } image || !IsShown(image, needsTouch: true)) continue;
+            if (!IsOnTop(camera, image)) continue;
+            Start(TapRoutine(ScreenPoint(camera, tile.gameObject)));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A touchable picture with one of the names that a tap on its centre would really reach.</summary>
+    private Image? FindOnTop(Camera camera, string[] spritePrefixes)
+    {
+        foreach (var image in _engine.FindObjectsOfType<Image>())
+        {
+            var sprite = image.sprite?.name;
+            if (sprite == null || !image.raycastTarget || !StartsWithAny(sprite, spritePrefixes)) continue;
+            if (IsShown(image, needsTouch: true) && IsOnTop(camera, image)) return image;
+        }
+        return null;
+    }
+
+    /// <summary>A tap on the picture's centre lands on it (or on a piece inside it), not on something over it.</summary>
+    private bool IsOnTop(Camera camera, Image image)
+    {
+        _hits.Clear();
+        _engine.ui.RaycastAll(ScreenPoint(camera, image.gameObject), _hits);
+        if (_hits.Count == 0) return false;
+        for (var o = _hits[0]; o != null; o = o.parent)
+            if (o == image.gameObject) return true;
+        return false;
     }
 
     /// <summary>An arrow on a button is a tap on it; an arrow on an empty place asks for a piece to be put there,
@@ -199,6 +260,8 @@ public sealed class Autoplayer
         foreach (var image in _engine.FindObjectsOfType<Image>())
         {
             if (!image.raycastTarget || !IsShown(image, needsTouch: true)) continue;
+            // The top bar and the overlays live across scenes: poking them would leave the chain or mute it.
+            if (image.gameObject.scene == _engine.Scenes.persistentScene) continue;
             var p = ScreenPoint(camera, image.gameObject);
             _hits.Clear();
             _engine.ui.RaycastAll(p, _hits);
@@ -269,11 +332,8 @@ public sealed class Autoplayer
         return true;
     }
 
-    private static Vector2 ScreenPoint(Camera camera, GameObject obj)
-    {
-        var s = camera.WorldToScreenPoint(obj.transform.position);
-        return new Vector2(s.X, s.Y);
-    }
+    /// <summary>Where an object's pivot is on the screen (overlay canvases are placed in screen units already).</summary>
+    private Vector2 ScreenPoint(Camera camera, GameObject obj) => _engine.ui.LocalToScreen(obj, Vector2.Zero);
 }
 
 /// <summary>Gives the self-playing player its frame.</summary>

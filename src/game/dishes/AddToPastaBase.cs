@@ -83,9 +83,7 @@ public class AddToPastaBase : Component
             copy.transform.localPosition = _container.transform.localPosition;
         }
         var at = engine.Scenes.activeScene.name == WorldPositionScene ? copy.transform.position : copy.transform.localPosition;
-        var record = new ToppingStorage();
-        record.Initialization(_unCooked, _cooked, at, transform.localScale.X, false);
-        topping.Initialization(record);
+        topping.Initialization(_unCooked, _cooked, at, transform.localScale.X, false);
         return topping;
     }
 }

@@ -12,14 +12,32 @@ public sealed class GameHarness
     private static readonly Lazy<GameAssets> SharedAssets = new(() =>
         GameAssets.Load(AssetsFolder.Locate() ?? throw new InvalidOperationException("no assets folder"), new Log()));
 
-    public GameHarness(string? startScene = null)
+    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false) { }
+
+    private GameHarness(string? startScene, bool desktopServices)
     {
-        engine = new Engine(new EngineOptions { Seed = 3 });
+        var log = new Log();
+        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true) : null;
+        engine = new Engine(new EngineOptions
+        {
+            Seed = 3,
+            Log = log,
+            Platform = ads?.AddTo(new PlatformServices { review = new ReviewDialog() }),
+        });
         engine.BuildDrawList = true; // as in the window, so drawing code runs too
         SharedAssets.Value.Install(engine);
+        if (ads != null)
+        {
+            ads.Attach(engine);
+            ReviewDialog.AttachTo(engine);
+        }
         GameLauncher.Boot(engine, startScene);
         Frames(3); // the persistent-set scene, its first frame, then the scene asked for
     }
+
+    /// <summary>The real game with the desktop's stand-ins for the stores: the simulated ad network (its cards close
+    /// themselves, as headless) and the review card.</summary>
+    public static GameHarness WithDesktopServices(string? startScene = null) => new(startScene, desktopServices: true);
 
     public static GameAssets Assets => SharedAssets.Value;
 

@@ -1,0 +1,18 @@
+/// <summary>Restart buttons: each clears one recipe's remembered dish so that the child can cook it again.</summary>
+public sealed class CookingNew : Cookvale.Core.Component
+{
+    public void btnclk() => ChristmasHamStorage.Reset();
+    public void btnGrillCheeseclk() => GrilledCheeseSandwichStorage.Reset();
+    public void btnWafflesclk() => WafflesStorage.Reset();
+    public void Spaghettibtnclk() => Spaghetti.removeAllTop();
+    public void PanCakebtnclk() => PancakesStorage.Reset();
+    public void Omelatebtnclk() => OmeletteStorage.Reset();
+    public void Macaronibtnclk() => Macaroni.RemoveToppingsAll();
+    public void milkshakebtn() => SavedMilkshake.Reset();
+    public void IceCreamBtnClk() => IceCreamStorage.Reset();
+    public void fishstickersbtnclk() => FishSticksStorage.Reset();
+    public void CroissantsStoragebtnclk() => CroissantsStorage.Reset();
+    public void CakeStoragebtnclk() => CakeStorage.Reset();
+    public void PokeCakebtnclk() => PokebowlStorage.Reset();
+    public void PizzaBtnClick() => Pizza.Reset();
+}

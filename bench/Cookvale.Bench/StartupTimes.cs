@@ -46,7 +46,10 @@ public static partial class StartupTimes
             return null;
         }
         print($"first frame ({label} cache)", Ms(Find(FirstFrame())));
-        print($"\"Home\" pictures ready ({label} cache)", Ms(Find(HomeReady())));
+        var home = Find(HomeReady());
+        print($"\"Home\" pictures ready ({label} cache)", Ms(home));
+        if (home != null && BootWaitsMs() is { } bootWaits)
+            print($"  of which the start-up's planned waits", $"{bootWaits} ms (the splash's 1 s and \"Intro\"'s hello); beyond them {long.Parse(home, CultureInfo.InvariantCulture) - bootWaits} ms");
         var extras = new List<double>();
         foreach (var l in lines)
         {
@@ -60,6 +63,24 @@ public static partial class StartupTimes
         print($"scene change beyond its waits ({label} cache)", extras.Count == 0
             ? "no scene change happened"
             : $"median {extras.OrderBy(x => x).ElementAt(extras.Count / 2):0} ms over {extras.Count} change(s)");
+    }
+
+    /// <summary>
+    /// The waits the way to "Home" makes on purpose: the start-up scene's fixed second and the hello that
+    /// "Intro" configures. Null when the scene file cannot be read.
+    /// </summary>
+    private static long? BootWaitsMs()
+    {
+        const double splashSeconds = 1.0;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var intro = Path.Combine(dir.FullName, "assets", "scenes", "Intro.json");
+            if (!File.Exists(intro)) continue;
+            var m = IntroWait().Match(File.ReadAllText(intro));
+            if (!m.Success) return null;
+            return (long)Math.Round((splashSeconds + double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)) * 1000.0);
+        }
+        return null;
     }
 
     private static string Ms(string? value) => value == null ? "not seen" : value + " ms after process start";
@@ -92,12 +113,15 @@ public static partial class StartupTimes
             var bin = Path.Combine(dir.FullName, "src", "app", "bin");
             if (!Directory.Exists(bin)) continue;
             // A Release build when there is one: that is what a player runs.
-            var builds = Directory.EnumerateFiles(bin, "cookvale.dll", SearchOption.AllDirectories).ToList();
-            return builds.FirstOrDefault(b => b.Contains("Release", StringComparison.Ordinal))
-                   ?? builds.OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+            var builds = Directory.EnumerateFiles(bin, "cookvale.dll", SearchOption.AllDirectories)
+                .OrderByDescending(File.GetLastWriteTimeUtc).ToList();
+            return builds.FirstOrDefault(b => b.Contains("Release", StringComparison.Ordinal)) ?? builds.FirstOrDefault();
         }
         return null;
     }
+
+    [GeneratedRegex(@"""type"":\s*""AutomaticSceneSwitch""[^}]*""_waitTime"":\s*([0-9.]+)")]
+    private static partial Regex IntroWait();
 
     [GeneratedRegex(@"First frame drawn (\d+) ms after start")]
     private static partial Regex FirstFrame();

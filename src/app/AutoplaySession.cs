@@ -5,20 +5,27 @@ namespace Cookvale.App;
 /// <summary>
 /// A self-playing run from the command line: the player, its report, and when to stop. A run that started in
 /// a chosen scene ends when the game is back at a hub scene (the chain is finished); a run from the start, or
-/// from a hub, plays the player's road and ends back at the hub after it. Every run ends when the player has
-/// had nothing to do for a long while, or after <see cref="MaxGameSeconds"/>.
+/// from a hub, plays the player's road and ends back at the hub after it. Asked to hold at a scene, the run
+/// ends a little after that scene's step is done, so its last frame shows the finished step. Every run ends
+/// when the player has had nothing to do for a long while, or after <see cref="MaxGameSeconds"/>.
 /// </summary>
 public sealed class AutoplaySession
 {
     public const float MaxGameSeconds = 20f * 60f;
+
+    /// <summary>Game seconds the run stays at the hub after the chain, so the overlays are gone and the hub's own
+    /// cards (the review prompt) have come and been closed before the last frame.</summary>
+    public const float LingerSeconds = 5f;
     public static readonly string[] HubScenes = ["Selection", "Sandbox"];
 
     private readonly Engine _engine;
     private readonly string _chainStart;
     private bool _enteredStart;
+    private readonly string? _holdAt;
 
-    public AutoplaySession(Engine engine, int seed, string? startScene)
+    public AutoplaySession(Engine engine, int seed, string? startScene, string? holdAt = null)
     {
+        _holdAt = holdAt;
         _engine = engine;
         report = new AutoplayReport(engine);
         player = Autoplayer.Attach(engine, seed);
@@ -35,13 +42,19 @@ public sealed class AutoplaySession
 
     private void SceneLoaded(string name)
     {
+        if (name == _holdAt) player.holdAtStepEnd = true;
         // Boot passes through the start-up scene first; only a hub reached after the chain's first scene counts.
         if (name == _chainStart) _enteredStart = true;
-        else if (_enteredStart && Array.IndexOf(HubScenes, name) >= 0) finishedChain = true;
+        else if (_enteredStart && Array.IndexOf(HubScenes, name) >= 0 && !finishedChain)
+        {
+            finishedChain = true;
+            player.Hold();
+        }
     }
 
     /// <summary>True when the run should end now.</summary>
-    public bool ShouldStop => finishedChain || player.GaveUp || _engine.time.time >= MaxGameSeconds;
+    public bool ShouldStop =>
+        _engine.time.time - player.heldSince >= LingerSeconds || player.GaveUp || _engine.time.time >= MaxGameSeconds;
 
     /// <summary>Runs after the last frame: the report file and the last line printed.</summary>
     public void Finish(string? reportPath, TextWriter stdout, TextWriter stderr)

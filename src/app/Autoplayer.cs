@@ -30,6 +30,7 @@ public sealed class Autoplayer
     private static readonly string[] HandSprites = ["ui/hand"];
     private static readonly string[] ArrowSprites = ["ui/arrow"];
     private static readonly string[] ButtonSprites = ["ui/next_button", "ui/done_button"];
+    private static readonly string[] NextSprites = ["ui/next_button"];
     private static readonly string[] CloseSprites = ["houseads/close", "ui/check"];
     private static readonly string[] AgeSprites = ["menu/age_card"];
     private static readonly string[] PlaySprites = ["ui/play_button"];
@@ -63,6 +64,17 @@ public sealed class Autoplayer
 
     public int Actions { get; private set; }
 
+    /// <summary>Since when (game seconds) the player only closes cards laid over the scene and otherwise leaves it
+    /// alone, so the scene can be looked at where it ended; null while it plays.</summary>
+    public float? heldSince { get; private set; }
+
+    public bool holdStill => heldSince != null;
+
+    public void Hold() => heldSince ??= _engine.time.time;
+
+    /// <summary>Once the scene is done (its next button shows), hold still instead of going on.</summary>
+    public bool holdAtStepEnd { get; set; }
+
     /// <summary>The recipe scene the player opens from the selection screen.</summary>
     public string road { get; init; } = DefaultRoad;
 
@@ -90,7 +102,6 @@ public sealed class Autoplayer
     /// <summary>One frame of play.</summary>
     public void Tick()
     {
-        var camera = _engine.mainCamera;
         if (_gesture != null)
         {
             if (!_gesture.MoveNext())
@@ -100,26 +111,33 @@ public sealed class Autoplayer
             }
             return;
         }
-        if (camera == null) return;
-        if (TapFirst(camera, CloseSprites, needsTouch: true, mustBeOnTop: true) || CloseAdCard(camera)) return;
-        if (WatchHand(camera)) return;
+        // Without a camera nothing on the screen can be placed (a scene between its load and its first frame).
+        if (_engine.mainCamera == null) return;
+        if (TapFirst(CloseSprites, needsTouch: true, mustBeOnTop: true) || CloseAdCard()) return;
+        if (holdStill) return;
+        if (WatchHand()) return;
         if (_pause > 0)
         {
             _pause--;
             return;
         }
-        if (TapFirst(camera, ButtonSprites, needsTouch: true) || FollowArrow(camera) || TakeRoad(camera))
+        if (holdAtStepEnd && FindShown(NextSprites, needsTouch: true) != null)
+        {
+            Hold();
+            return;
+        }
+        if (TapFirst(ButtonSprites, needsTouch: true) || FollowArrow() || TakeRoad())
         {
             _lastProgressTime = _engine.time.time;
             return;
         }
-        if (IdleSeconds >= PokeAfter) Poke(camera);
+        if (IdleSeconds >= PokeAfter) Poke();
     }
 
     // ---- the hint hand ----
 
     /// <summary>Follows the hand's slide; true while a hand is being watched or followed.</summary>
-    private bool WatchHand(Camera camera)
+    private bool WatchHand()
     {
         // The hand being watched is sampled every frame; the scene is searched only when there is none.
         var hand = _watchedHand.IsAlive() && _watchedHand!.GetComponent<Image>() is { } watched && IsShown(watched, false)
@@ -132,7 +150,7 @@ public sealed class Autoplayer
             return false;
         }
         _lastProgressTime = _engine.time.time;
-        var point = ScreenPoint(camera, hand.gameObject);
+        var point = ScreenPoint(hand.gameObject);
         if (hand.gameObject != _watchedHand || !_haveHandPoint)
         {
             _watchedHand = hand.gameObject;
@@ -151,55 +169,55 @@ public sealed class Autoplayer
 
     // ---- buttons and arrows ----
 
-    private bool TapFirst(Camera camera, string[] sprites, bool needsTouch, bool mustBeOnTop = false)
+    private bool TapFirst(string[] sprites, bool needsTouch, bool mustBeOnTop = false)
     {
-        var shown = mustBeOnTop ? FindOnTop(camera, sprites) : FindShown(sprites, needsTouch);
+        var shown = mustBeOnTop ? FindOnTop(sprites) : FindShown(sprites, needsTouch);
         if (shown == null) return false;
-        Start(TapRoutine(ScreenPoint(camera, shown.gameObject)));
+        Start(TapRoutine(CentreOf(shown.gameObject)));
         return true;
     }
 
     /// <summary>The simulated ad network's card has a drawn close button, shown once the ad may be closed.</summary>
-    private bool CloseAdCard(Camera camera)
+    private bool CloseAdCard()
     {
         var close = _engine.Find(SimulatedAdCard.CloseButtonName);
         if (close == null || close.GetComponent<Button>() is not { } button || !button.IsInteractable()) return false;
-        Start(TapRoutine(ScreenPoint(camera, close)));
+        Start(TapRoutine(CentreOf(close)));
         return true;
     }
 
     /// <summary>The title screen's age question and play button, then the road's card on the selection screen.</summary>
-    private bool TakeRoad(Camera camera)
+    private bool TakeRoad()
     {
-        if (TapFirst(camera, AgeSprites, needsTouch: true, mustBeOnTop: true)) return true;
-        if (TapFirst(camera, PlaySprites, needsTouch: true, mustBeOnTop: true)) return true;
+        if (TapFirst(AgeSprites, needsTouch: true, mustBeOnTop: true)) return true;
+        if (TapFirst(PlaySprites, needsTouch: true, mustBeOnTop: true)) return true;
         foreach (var tile in _engine.FindObjectsOfType<LoadSceneBase>())
         {
             if (tile.SceneName != road || tile.GetComponent<Image>() is not { } image || !IsShown(image, needsTouch: true)) continue;
-            if (!IsOnTop(camera, image)) continue;
-            Start(TapRoutine(ScreenPoint(camera, tile.gameObject)));
+            if (!IsOnTop(image)) continue;
+            Start(TapRoutine(CentreOf(tile.gameObject)));
             return true;
         }
         return false;
     }
 
     /// <summary>A touchable picture with one of the names that a tap on its centre would really reach.</summary>
-    private Image? FindOnTop(Camera camera, string[] spritePrefixes)
+    private Image? FindOnTop(string[] spritePrefixes)
     {
         foreach (var image in _engine.FindObjectsOfType<Image>())
         {
             var sprite = image.sprite?.name;
             if (sprite == null || !image.raycastTarget || !StartsWithAny(sprite, spritePrefixes)) continue;
-            if (IsShown(image, needsTouch: true) && IsOnTop(camera, image)) return image;
+            if (IsShown(image, needsTouch: true) && IsOnTop(image)) return image;
         }
         return null;
     }
 
     /// <summary>A tap on the picture's centre lands on it (or on a piece inside it), not on something over it.</summary>
-    private bool IsOnTop(Camera camera, Image image)
+    private bool IsOnTop(Image image)
     {
         _hits.Clear();
-        _engine.ui.RaycastAll(ScreenPoint(camera, image.gameObject), _hits);
+        _engine.ui.RaycastAll(CentreOf(image.gameObject), _hits);
         if (_hits.Count == 0) return false;
         for (var o = _hits[0]; o != null; o = o.parent)
             if (o == image.gameObject) return true;
@@ -208,16 +226,16 @@ public sealed class Autoplayer
 
     /// <summary>An arrow on a button is a tap on it; an arrow on an empty place asks for a piece to be put there,
     /// so the one piece that can be picked up is dragged to it.</summary>
-    private bool FollowArrow(Camera camera)
+    private bool FollowArrow()
     {
         var arrow = FindShown(ArrowSprites);
         if (arrow == null) return false;
         // The picture may sit beside what it marks, inside a holder placed on the thing itself.
-        var point = ScreenPoint(camera, arrow.gameObject);
+        var point = ScreenPoint(arrow.gameObject);
         var onTappable = false;
         for (var marker = arrow.gameObject; marker != null && marker.GetComponent<Canvas>() == null; marker = marker.parent)
         {
-            var p = ScreenPoint(camera, marker);
+            var p = ScreenPoint(marker);
             _hits.Clear();
             _engine.ui.RaycastAll(p, _hits);
             if (_hits.Count == 0 || !IsTappable(_hits[0])) continue;
@@ -225,9 +243,9 @@ public sealed class Autoplayer
             onTappable = true;
             break;
         }
-        var piece = onTappable ? null : FirstDraggable(camera);
+        var piece = onTappable ? null : FirstDraggable();
         if (piece == null) Start(TapRoutine(point));
-        else Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(camera, piece), point, DragFrames));
+        else Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(piece), point, DragFrames));
         return true;
     }
 
@@ -239,14 +257,14 @@ public sealed class Autoplayer
         return false;
     }
 
-    private GameObject? FirstDraggable(Camera camera)
+    private GameObject? FirstDraggable()
     {
         foreach (var image in _engine.FindObjectsOfType<Image>())
         {
             if (!image.raycastTarget || !IsShown(image, needsTouch: true)) continue;
             if (image.gameObject.GetComponent<IBeginDragHandler>() == null) continue;
             _hits.Clear();
-            _engine.ui.RaycastAll(ScreenPoint(camera, image.gameObject), _hits);
+            _engine.ui.RaycastAll(ScreenPoint(image.gameObject), _hits);
             if (_hits.Count > 0 && _hits[0] == image.gameObject) return image.gameObject;
         }
         return null;
@@ -254,7 +272,7 @@ public sealed class Autoplayer
 
     // ---- poking around ----
 
-    private void Poke(Camera camera)
+    private void Poke()
     {
         _candidates.Clear();
         foreach (var image in _engine.FindObjectsOfType<Image>())
@@ -262,7 +280,7 @@ public sealed class Autoplayer
             if (!image.raycastTarget || !IsShown(image, needsTouch: true)) continue;
             // The top bar and the overlays live across scenes: poking them would leave the chain or mute it.
             if (image.gameObject.scene == _engine.Scenes.persistentScene) continue;
-            var p = ScreenPoint(camera, image.gameObject);
+            var p = ScreenPoint(image.gameObject);
             _hits.Clear();
             _engine.ui.RaycastAll(p, _hits);
             if (_hits.Count > 0 && _hits[0] == image.gameObject) _candidates.Add(image);
@@ -273,11 +291,11 @@ public sealed class Autoplayer
             return;
         }
         var pick = _candidates[_random.Next(_candidates.Count)];
-        var from = ScreenPoint(camera, pick.gameObject);
+        var from = ScreenPoint(pick.gameObject);
         if (_random.Next(2) == 0) Start(TapRoutine(from));
         else
         {
-            var to = ScreenPoint(camera, _candidates[_random.Next(_candidates.Count)].gameObject);
+            var to = ScreenPoint(_candidates[_random.Next(_candidates.Count)].gameObject);
             Start(PointerScript.DragRoutine(_engine.input, from, to, DragFrames));
         }
         _pause = PauseFrames * 5;
@@ -332,8 +350,17 @@ public sealed class Autoplayer
         return true;
     }
 
-    /// <summary>Where an object's pivot is on the screen (overlay canvases are placed in screen units already).</summary>
-    private Vector2 ScreenPoint(Camera camera, GameObject obj) => _engine.ui.LocalToScreen(obj, Vector2.Zero);
+    /// <summary>Where the middle of an object's rectangle is on the screen: a button in a corner has its pivot on
+    /// its very edge.</summary>
+    private Vector2 CentreOf(GameObject obj)
+    {
+        var (min, max) = obj.transform.rect;
+        return _engine.ui.LocalToScreen(obj, (min + max) * 0.5f);
+    }
+
+    /// <summary>Where an object's pivot is on the screen (the hint hand's pivot is its fingertip; overlay canvases
+    /// are placed in screen units already).</summary>
+    private Vector2 ScreenPoint(GameObject obj) => _engine.ui.LocalToScreen(obj, Vector2.Zero);
 }
 
 /// <summary>Gives the self-playing player its frame.</summary>

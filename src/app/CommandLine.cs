@@ -21,6 +21,7 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
     public bool Autoplay { get; init; }
+    public string? AutoplayUntil { get; init; }
     public string? Report { get; init; }
 }
 
@@ -75,6 +76,8 @@ public static class CommandLine
         Flag("--windowed", "run in a window", o => o with { Windowed = true }),
         Flag("--fullscreen", "run full screen", o => o with { Fullscreen = true }),
         Flag("--autoplay", "let the game play itself", o => o with { Autoplay = true }),
+        Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows its next button, then hold still there",
+            (o, v) => o with { Autoplay = true, AutoplayUntil = v }),
         Value("--report", "FILE", "write what the self-playing run did to FILE", (o, v) => o with { Report = v }),
         Flag("--help", "show this help and quit", o => o with { Help = true }, alias: "-h"),
     ];

@@ -22,19 +22,28 @@ public sealed class GameAssets
     public SoundCatalog Sounds { get; }
     public ComponentRegistry Registry { get; }
 
-    public string FontPath => Path.Combine(Root, "fonts", "Quicksand-Regular.ttf");
+    public string FontPath => FontPathIn(Root);
+
+    public static string FontPathIn(string root) => Path.Combine(root, "fonts", "Quicksand-Regular.ttf");
 
     /// <summary>Every component the scene files may name: the engine's, the framework's and the game's.</summary>
     public static ComponentRegistry GameComponents() => ComponentRegistry.FromAssemblies(
         typeof(Engine).Assembly, typeof(Tallowfen.UI.Api.UIComponent).Assembly, typeof(DragToTarget).Assembly);
 
+    /// <summary>
+    /// Reads the catalogues and finds the components. The sprite catalogue (every drawing's size) is read on
+    /// another thread meanwhile: at start-up most of this is code running for the first time, and two cores
+    /// get through it in about half the time.
+    /// </summary>
     public static GameAssets Load(string root, Log log)
     {
-        var sprites = SpriteCatalog.Load(Path.Combine(root, "sprites"));
-        foreach (var e in sprites.Errors) log.Error($"Sprites: {e}");
+        var readingSprites = Task.Run(() => SpriteCatalog.Load(Path.Combine(root, "sprites")));
         var sounds = SoundCatalog.Load(Path.Combine(root, "sounds"));
+        var registry = GameComponents();
+        var sprites = readingSprites.GetAwaiter().GetResult();
+        foreach (var e in sprites.Errors) log.Error($"Sprites: {e}");
         foreach (var e in sounds.Errors) log.Error($"Sounds: {e}");
-        return new GameAssets(root, sprites, sounds, GameComponents());
+        return new GameAssets(root, sprites, sounds, registry);
     }
 
     /// <summary>Points an engine at these assets: sprite and sound names, scenes, templates, animation clips.</summary>

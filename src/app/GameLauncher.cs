@@ -44,34 +44,34 @@ public static class GameLauncher
         using var logFile = LogFile.Open(folders.LogFile, stderr);
         log.AddSink(logFile.Append);
 
-        var assets = GameAssets.Load(root, log);
-
-        if (options.ListScenes)
+        if (options.ListScenes || options.CheckScenes)
         {
-            var probe = new Engine(new EngineOptions { Log = new Log() });
-            assets.Install(probe);
-            for (var i = 0; i < probe.Scenes.BuildOrder.Count; i++)
-                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i,3}  {probe.Scenes.BuildOrder[i]}"));
-            return 0;
+            var tools = GameAssets.Load(root, log);
+            return options.ListScenes ? ListScenes(tools, stdout) : CheckScenes(tools, stdout, stderr);
         }
 
-        if (options.CheckScenes) return CheckScenes(assets, stdout, stderr);
-
-        var engine = CreateEngine(options, folders, log, assets);
-        var startScene = options.Scene;
-        if (startScene != null && !engine.Scenes.Source.Contains(startScene))
+        var windowed = !options.Headless;
+        // In a window, the window opens on this thread while the assets are read and the engine is made on
+        // another: each takes a good part of the start, and neither needs the other.
+        var starting = windowed
+            ? Task.Run(() => Start(options, root, folders, log))
+            : Task.FromResult(Start(options, root, folders, log));
+        var windowOpen = windowed && RaylibHost.OpenWindow(WindowSettings(options, folders, root, null), log);
+        var started = starting.GetAwaiter().GetResult();
+        if (started.error != null)
         {
-            stderr.WriteLine($"cookvale: there is no scene named '{startScene}' (see --list-scenes)");
+            if (windowOpen) RaylibHost.CloseWindow();
+            stderr.WriteLine(started.error);
             return 2;
         }
 
-        Boot(engine, startScene);
-        var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene) : null;
+        var engine = started.engine!;
+        var autoplay = started.autoplay;
         var report = autoplay?.report ?? (options.Report != null ? new AutoplayReport(engine) : null);
         try
         {
-            if (options.Headless) RunHeadless(engine, options);
-            else RunWindow(engine, options, folders, assets);
+            if (!windowed) RunHeadless(engine, options);
+            else if (windowOpen) RaylibHost.RunInOpenWindow(engine, WindowSettings(options, folders, root, started.assets));
         }
         finally
         {
@@ -88,10 +88,65 @@ public static class GameLauncher
         return 0;
     }
 
-    private static Engine CreateEngine(GameOptions options, UserFolders folders, Log log, GameAssets assets)
+    /// <summary>The game ready for its first frame, or why it cannot start.</summary>
+    private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error);
+
+    /// <summary>Reads the assets, makes the engine and opens the start-up scene. Touches no window, so it may run
+    /// on another thread than the frame loop; the engine is handed over before its first frame.</summary>
+    private static Started Start(GameOptions options, string root, UserFolders folders, Log log)
+    {
+        // In a window the ads settings are read meanwhile on another thread, for the same reason as the
+        // catalogues; headless runs keep one thread, so their log comes out in the same order every time.
+        var readingAds = options.Headless
+            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true))
+            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false));
+        var assets = GameAssets.Load(root, log);
+        var engine = CreateEngine(options, folders, log, assets, readingAds);
+        var startScene = options.Scene;
+        if (startScene != null && !engine.Scenes.Source.Contains(startScene))
+            return new Started(assets, null, null, $"cookvale: there is no scene named '{startScene}' (see --list-scenes)");
+        Boot(engine, startScene);
+        // The first scene is read now rather than in the first frame: the source keeps what it read.
+        if (engine.Scenes.NameAt(startScene == null ? 0 : Math.Min(1, engine.Scenes.BuildIndexOf(startScene))) is { } first)
+            engine.Scenes.Source.Prepare(first, out _);
+        if (!options.Headless) ReadScenesAhead(engine);
+        var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil) : null;
+        return new Started(assets, engine, autoplay, null);
+    }
+
+    /// <summary>
+    /// Reads every scene of the build on a background thread while the child watches the first ones, so a
+    /// later scene change finds its scene read and goes straight to its pictures. Headless runs skip it: there
+    /// the order of the log must not depend on threads.
+    /// </summary>
+    private static void ReadScenesAhead(Engine engine)
+    {
+        var source = engine.Scenes.Source;
+        var names = engine.Scenes.BuildOrder.ToArray();
+        var log = engine.log;
+        _ = Task.Run(() =>
+        {
+            foreach (var name in names)
+            {
+                try { source.Prepare(name, out _); }
+                catch (Exception ex) { log.Exception($"reading scene '{name}' ahead", ex); }
+            }
+        });
+    }
+
+    private static int ListScenes(GameAssets assets, TextWriter stdout)
+    {
+        var probe = new Engine(new EngineOptions { Log = new Log() });
+        assets.Install(probe);
+        for (var i = 0; i < probe.Scenes.BuildOrder.Count; i++)
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i,3}  {probe.Scenes.BuildOrder[i]}"));
+        return 0;
+    }
+
+    private static Engine CreateEngine(GameOptions options, UserFolders folders, Log log, GameAssets assets, Task<AdsWiring> readingAds)
     {
         IAudioBackend audio = options.Headless ? new SilentAudioBackend() : new RaylibAudioBackend(log);
-        var ads = AdsWiring.ForDesktop(assets.Root, log, options.Headless);
+        var ads = readingAds.GetAwaiter().GetResult();
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -156,21 +211,19 @@ public static class GameLauncher
         return null;
     }
 
-    private static void RunWindow(Engine engine, GameOptions options, UserFolders folders, GameAssets assets)
+    /// <summary>The window's settings; the sprites are known once the assets are read (opening the window needs none).</summary>
+    private static DesktopSettings WindowSettings(GameOptions options, UserFolders folders, string root, GameAssets? assets) => new()
     {
-        RaylibHost.Run(engine, new DesktopSettings
-        {
-            fullscreen = options.Fullscreen,
-            maxFrames = options.Frames,
-            maxGameSeconds = options.Seconds is { } s ? (float)s : null,
-            screenshotPath = options.Screenshot,
-            mute = options.Mute,
-            cacheDir = Path.Combine(folders.CacheFolder, "pictures"),
-            sprites = assets.Sprites,
-            fontPath = assets.FontPath,
-            realPointer = !options.Autoplay, // the self-playing player owns the pointer
-        });
-    }
+        fullscreen = options.Fullscreen,
+        maxFrames = options.Frames,
+        maxGameSeconds = options.Seconds is { } s ? (float)s : null,
+        screenshotPath = options.Screenshot,
+        mute = options.Mute,
+        cacheDir = Path.Combine(folders.CacheFolder, "pictures"),
+        sprites = assets?.Sprites,
+        fontPath = assets?.FontPath ?? GameAssets.FontPathIn(root),
+        realPointer = !options.Autoplay, // the self-playing player owns the pointer
+    };
 
     private static int CheckScenes(GameAssets assets, TextWriter stdout, TextWriter stderr)
     {

@@ -18,7 +18,17 @@ public static class RaylibHost
 
     public static void Run(Engine engine, DesktopSettings settings)
     {
-        var log = engine.log;
+        if (!OpenWindow(settings, engine.log)) return;
+        RunInOpenWindow(engine, settings);
+    }
+
+    /// <summary>
+    /// Opens the window on the calling thread, which becomes the frame loop's: the launcher does this while the
+    /// assets are read and the engine is made on another thread, since opening a window takes a good share of
+    /// the start and needs none of them. False (with one log line) when there is no display.
+    /// </summary>
+    public static bool OpenWindow(DesktopSettings settings, Log log)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every picture is an anti-aliased texture already, and asking for it makes opening the
         // window several times slower on software renderers.
@@ -27,15 +37,26 @@ public static class RaylibHost
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window cannot be opened (is there a display?); the game does not start");
-            return;
+            return false;
         }
         Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
         Raylib.SetTargetFPS(60);
         // Escape is the device's back key, handled by the game, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (settings.mute && engine.audio.Backend is RaylibAudioBackend sound) sound.Muted = true;
+        return true;
+    }
 
+    /// <summary>Closes a window opened by <see cref="OpenWindow"/> when the game cannot start after all.</summary>
+    public static void CloseWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>Runs the game in the window <see cref="OpenWindow"/> opened, until it closes; closes it then.</summary>
+    public static void RunInOpenWindow(Engine engine, DesktopSettings settings)
+    {
+        if (settings.mute && engine.audio.Backend is RaylibAudioBackend sound) sound.Muted = true;
         using var window = new DesktopWindow(engine, settings);
         window.Loop();
     }

@@ -27,6 +27,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         _log = log;
         var clock = Stopwatch.StartNew();
         _silent = new SilentAudioBackend(() => (float)clock.Elapsed.TotalSeconds);
+        // The device may open before the window does (on another thread, while the window opens): raylib's
+        // chatter is kept to warnings here too.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) _log.Write("No sound device is available; the game runs silent");

@@ -124,7 +124,10 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     {
         try
         {
-            job.Result = _maker.Make(job.Definition, job.PixelScale);
+            var picture = _maker.Make(job.Definition, job.PixelScale);
+            // The levels are made here, off the frame loop; the main thread only copies them to the card.
+            if (picture != null) picture.Mips = MipChain.Build(picture);
+            job.Result = picture;
         }
         catch (Exception ex)
         {
@@ -141,7 +144,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     {
         var count = 0;
         long bytes = 0;
-        while (count < maxCount && (count == 0 || bytes < _options.UploadBytesPerFrame) && _finished.TryDequeue(out var job))
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (count < maxCount && (count == 0 || (bytes < _options.UploadBytesPerFrame && WithinUploadTime(started)))
+               && _finished.TryDequeue(out var job))
         {
             if (job.Result != null) bytes += job.Result.ByteCount;
             Complete(job);
@@ -150,6 +155,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (count > 0) EvictOverBudget();
         return count;
     }
+
+    private bool WithinUploadTime(long started) =>
+        System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < _options.UploadMillisecondsPerFrame;
 
     private void Complete(PictureJob job)
     {

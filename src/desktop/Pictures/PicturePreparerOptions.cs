@@ -8,8 +8,13 @@ public sealed class PicturePreparerOptions
     /// <summary>Textures kept on the card before the least recently drawn are let go.</summary>
     public long TextureBudgetBytes { get; init; } = 256L * 1024 * 1024;
 
-    /// <summary>Uploads per frame: each costs the frame a copy to the card, so a loading scene spreads them.</summary>
-    public int UploadsPerFrame { get; init; } = 6;
+    /// <summary>Uploads per frame at most: each costs the frame a copy to the card, so a loading scene spreads them.</summary>
+    public int UploadsPerFrame { get; init; } = 32;
+
+    /// <summary>Time a frame may spend uploading before the rest waits for the next (at least one picture always
+    /// goes): enough for a scene's pictures in a frame or two, little enough that the loading overlay keeps
+    /// its 60 frames a second.</summary>
+    public double UploadMillisecondsPerFrame { get; init; } = 10.0;
 
     /// <summary>Bytes uploaded per frame before the rest waits for the next (at least one picture always goes).</summary>
     public long UploadBytesPerFrame { get; init; } = 24L * 1024 * 1024;

@@ -20,7 +20,7 @@ internal sealed class PictureWorkers : IDisposable
         _run = run;
     }
 
-    public static int DefaultCount => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+    public static int DefaultCount => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
     public void Enqueue(PictureJob job)
     {

@@ -22,6 +22,9 @@ public sealed class RasterizedPicture
 
     public long ByteCount => Rgba.LongLength;
 
+    /// <summary>The smaller levels for the texture, when a picture thread has made them already.</summary>
+    public MipChain? Mips { get; internal set; }
+
     /// <summary>The pixel at (x, y), y counted from the top.</summary>
     public (byte r, byte g, byte b, byte a) PixelAt(int x, int y)
     {

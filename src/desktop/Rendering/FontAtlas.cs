@@ -29,23 +29,77 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
         return list.ToArray();
     }
 
-    public static FontAtlas? Load(string path, int pixelSize, Log log)
+    /// <summary>Bakes and uploads at once; on the main thread only.</summary>
+    public static FontAtlas? Load(string path, int pixelSize, Log log) =>
+        Bake(path, pixelSize, log) is { } baked ? Upload(baked, log) : null;
+
+    /// <summary>
+    /// Rasterises the glyphs and packs them into one image with all its smaller levels. Needs no graphics
+    /// context, so it runs on a worker thread while the window opens and the first frames are drawn.
+    /// </summary>
+    public static BakedFont? Bake(string path, int pixelSize, Log log)
     {
-        if (!File.Exists(path))
+        byte[] file;
+        try
         {
-            log.Error($"Font '{path}' is missing; text is not drawn");
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Font '{path}' is missing or cannot be read; text is not drawn");
             return null;
         }
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Rlgl.GetTextureIdDefault())
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
         {
             log.Error($"Font '{path}' cannot be loaded; text is not drawn");
             return null;
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPaddingPixels, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            log.Error($"Font '{path}' cannot be packed; text is not drawn");
+            return null;
+        }
+        // The smaller levels keep small labels smooth; made here, since the card making them stalls the first
+        // frame on a software renderer.
+        Raylib.ImageMipmaps(&atlas);
+        return new BakedFont(glyphs, recs, codepoints.Length, pixelSize, atlas);
+    }
+
+    /// <summary>Puts a baked font on the card; on the main thread, where the GL context lives.</summary>
+    public static FontAtlas? Upload(BakedFont baked, Log log)
+    {
+        var texture = Raylib.LoadTextureFromImage(baked.Atlas);
+        var count = baked.Count;
+        var size = baked.Size;
+        baked.HandOver(out var glyphs, out var recs);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPaddingPixels,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (!Raylib.IsTextureValid(texture) || texture.Id == Rlgl.GetTextureIdDefault())
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            if (Raylib.IsTextureValid(texture)) Raylib.UnloadTexture(texture);
+            log.Error("The font cannot be put on the graphics card; text is not drawn");
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
 
         var max = 0;
@@ -59,6 +113,9 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
         }
         return new FontAtlas(font, glyphOf);
     }
+
+    /// <summary>The space around each glyph in the atlas, as raylib's own loader leaves it.</summary>
+    private const int GlyphPaddingPixels = 4;
 
     public int BaseSize => _font.BaseSize;
     public int Padding => _font.GlyphPadding;
@@ -85,4 +142,55 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
     }
 
     public void Dispose() => Raylib.UnloadFont(_font);
+}
+
+/// <summary>
+/// A font rasterised and packed in memory, not yet on the card. Whoever ends up holding it either uploads it
+/// (<see cref="FontAtlas.Upload"/>) or disposes it.
+/// </summary>
+internal sealed unsafe class BakedFont : IDisposable
+{
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private readonly int _count;
+    private readonly int _size;
+
+    public BakedFont(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Raylib_cs.Image atlas)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _count = count;
+        _size = size;
+        Atlas = atlas;
+    }
+
+    public Raylib_cs.Image Atlas { get; private set; }
+
+    public int Count => _count;
+    public int Size => _size;
+
+    /// <summary>Hands the glyph tables on (to the uploaded font, which frees them) and frees the image.</summary>
+    internal void HandOver(out GlyphInfo* glyphs, out Rectangle* recs)
+    {
+        glyphs = _glyphs;
+        recs = _recs;
+        _glyphs = null;
+        _recs = null;
+        FreeImage();
+    }
+
+    private void FreeImage()
+    {
+        if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+        Atlas = default;
+    }
+
+    public void Dispose()
+    {
+        if (_glyphs != null) Raylib.UnloadFontData(_glyphs, _count);
+        if (_recs != null) Raylib.MemFree(_recs);
+        _glyphs = null;
+        _recs = null;
+        FreeImage();
+    }
 }

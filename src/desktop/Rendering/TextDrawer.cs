@@ -21,6 +21,10 @@ internal sealed class TextDrawer : IDisposable
     private readonly List<TextLine> _lines = new();
     private FontAtlas? _atlas;
     private float _atlasScale;
+    private Task<BakedFont?>? _baking;
+    private float _bakingScale;
+    private int _bakingSize;
+    private int _failedSize;
     private bool _failed;
 
     public TextDrawer(string fontPath, Log log)
@@ -29,21 +33,48 @@ internal sealed class TextDrawer : IDisposable
         _log = log;
     }
 
+    /// <summary>
+    /// Follows the window's pixel scale. The font is baked on a worker thread and put on the card in the frame
+    /// after it is ready, so neither the first frame nor going full screen waits for it; until the first bake
+    /// arrives (a frame or two after start) text is simply not drawn, and after a change the old size shows.
+    /// </summary>
     public void SetPixelScale(float pixelScale)
     {
         if (_failed || !(pixelScale > 0f)) return;
+        if (_baking != null)
+        {
+            if (!_baking.IsCompleted) return;
+            AdoptBaked();
+            if (_failed) return;
+        }
         if (_atlas != null && MathF.Abs(pixelScale / _atlasScale - 1f) <= 0.15f) return;
         var size = (int)Math.Clamp(MathF.Round(AtlasSizeAtScaleOne * pixelScale), 24f, 200f);
-        var atlas = FontAtlas.Load(_fontPath, size, _log);
+        if (_atlas != null && size == _atlas.BaseSize) { _atlasScale = pixelScale; return; }
+        if (size == _failedSize) return;
+        var path = _fontPath;
+        var log = _log;
+        _bakingScale = pixelScale;
+        _bakingSize = size;
+        _baking = Task.Run(() => FontAtlas.Bake(path, size, log));
+    }
+
+    private void AdoptBaked()
+    {
+        var baking = _baking!;
+        _baking = null;
+        var baked = baking.IsCompletedSuccessfully ? baking.Result : null;
+        if (baking.Exception is { } ex) _log.Exception("baking the font", ex.GetBaseException());
+        var atlas = baked != null ? FontAtlas.Upload(baked, _log) : null;
         if (atlas == null)
         {
             // Keep the old size if there is one; never try a broken font every frame.
             _failed = _atlas == null;
+            _failedSize = _bakingSize;
             return;
         }
         _atlas?.Dispose();
         _atlas = atlas;
-        _atlasScale = pixelScale;
+        _atlasScale = _bakingScale;
     }
 
     /// <summary>Draws one text command; <paramref name="box"/> maps its corners into the window.</summary>
@@ -115,6 +146,13 @@ internal sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        // A bake still running would leak its glyphs: let it finish and free them.
+        if (_baking != null)
+        {
+            try { _baking.Wait(); } catch (AggregateException) { }
+            if (_baking.IsCompletedSuccessfully) _baking.Result?.Dispose();
+            _baking = null;
+        }
         _atlas?.Dispose();
         _atlas = null;
     }

@@ -17,7 +17,20 @@ public sealed class tf_moregames : HouseAdComponent
 
     protected override void Awake() => RequestAdvertisingId();
 
-    protected override void Start() => StartLoadChain(0);
+    [RuntimeState] private bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        StartLoadChain(0);
+    }
+
+    // A minigame hides its picture in the same frame it starts and shows it when the child is done; the hiding
+    // cuts the first request short, so a picture that comes back without an ad asks again.
+    protected override void OnEnable()
+    {
+        if (_started && bannerimg == null) StartLoadChain(0);
+    }
 
     protected override void AfterClick() => StartLoadChain(1);
 

@@ -73,6 +73,33 @@ public sealed class CrossPromotionSceneTests
     }
 
     [Fact]
+    public void A_bowl_scene_asks_for_its_house_ad_when_the_step_is_done_and_shows_it()
+    {
+        using var server = new PromoServerProcess();
+        server.CopySample("ad.png");
+        server.CopySample("loadbanner/load.xml");
+        var game = new GameHarness("Waffles1");
+        Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
+        {
+            settings = new CrossPromotionSettings { houseAdsAddress = server.baseAddress, storeId = "com.cookvale.game" },
+            http = new CrossPromotionHttp(5f, 1 << 20),
+        });
+        tf_interstitial.houseadslinkbanner = server.baseAddress; // as the start-up's interstitial leaves it
+        tf_interstitial.GBundleId = "com.cookvale.game";
+        var picture = game.engine.AllObjects().First(o => o.name == HouseAdSlot.Name && o.scene == game.engine.Scenes.activeScene);
+        var image = picture.GetComponent<Image>()!;
+
+        // Hidden in the scene's first frame, which cuts its first request short.
+        var player = Cookvale.App.Autoplayer.Attach(game.engine, seed: 1);
+        player.holdAtStepEnd = true;
+        Assert.True(StepUntil(game, () => picture.activeInHierarchy, seconds: 60f), "the step did not finish");
+        Assert.True(StepUntil(game, () => image.sprite != null), "no ad arrived for the picture");
+        Assert.Equal(1f, image.color.a);
+        Assert.Contains("/ad.png", server.Requests());
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
     public void Without_a_server_the_start_up_sends_nothing_and_logs_no_error()
     {
         var game = new GameHarness("Intro");

@@ -61,11 +61,15 @@ internal sealed class FakeUploader : ITextureUploader
 
     public List<int> UploadThreads { get; } = new();
     public List<PictureTexture> Released { get; } = new();
+
+    /// <summary>Per upload: whether the smaller levels came made already, so the main thread only copies.</summary>
+    public List<bool> CameWithLevels { get; } = new();
     public int Uploads => UploadThreads.Count;
 
     public PictureTexture? Upload(RasterizedPicture picture, float pixelScale, bool evictable)
     {
         UploadThreads.Add(Environment.CurrentManagedThreadId);
+        CameWithLevels.Add(picture.Mips is { } mips && mips.Width == picture.Width && mips.Height == picture.Height);
         var texture = new Texture2D
         {
             Id = _nextId++,

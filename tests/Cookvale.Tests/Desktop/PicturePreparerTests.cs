@@ -85,6 +85,7 @@ public class PicturePreparerTests
         Assert.Equal(1f, preparation.Progress);
         Assert.All(new[] { "a", "b", "c" }, n => Assert.IsType<PictureTexture>(rig[n].texture));
         Assert.All(rig.Uploader.UploadThreads, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
+        Assert.All(rig.Uploader.CameWithLevels, Assert.True); // the smaller levels were made in the background too
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class Routine : IWaitable
     internal long YieldFrame;
     internal IWaitable? Awaited;
 
+    /// <summary>The routine that yielded this one and waits for it to end.</summary>
+    internal Routine? Parent;
+
     /// <summary>Ran to its end.</summary>
     public bool isFinished { get; internal set; }
 
@@ -95,9 +98,23 @@ internal sealed class RoutineRunner
         {
             r.isFinished = true;
             r.isDone = true;
+            ResumeParent(r);
             return;
         }
         SetWait(r, r.Body.Current);
+    }
+
+    /// <summary>
+    /// A routine waiting for a nested one goes on in the frame the nested one ends, as if its body were inline, so
+    /// a chain of nested waits costs no frame per link. A parent that yielded in this very frame still waits for
+    /// the next one, like every other wait.
+    /// </summary>
+    private void ResumeParent(Routine child)
+    {
+        var parent = child.Parent;
+        if (parent == null || parent.isDone || parent.Awaited != child || parent.HostGone) return;
+        if (parent.YieldFrame >= _engine.time.frameCount) return;
+        Advance(parent);
     }
 
     private void SetWait(Routine r, object? yielded)
@@ -115,11 +132,15 @@ internal sealed class RoutineRunner
                 r.Kind = Routine.WaitKind.RealTime; r.Due = t.unscaledTime + w.seconds; break;
             case WaitForEndOfFrame:
                 r.Kind = Routine.WaitKind.EndOfFrame; break;
+            case Routine started:
+                r.Kind = Routine.WaitKind.Waitable; r.Awaited = started; started.Parent ??= r; break;
             case IWaitable w:
                 r.Kind = Routine.WaitKind.Waitable; r.Awaited = w; break;
             case IEnumerator nested:
                 r.Kind = Routine.WaitKind.Waitable;
-                r.Awaited = r.Host != null ? Start(r.Host, nested) : StartDetached(r.HostObject, nested);
+                var child = r.Host != null ? Start(r.Host, nested) : StartDetached(r.HostObject, nested);
+                child.Parent = r;
+                r.Awaited = child;
                 break;
             default:
                 r.Kind = Routine.WaitKind.NextFrame; break;

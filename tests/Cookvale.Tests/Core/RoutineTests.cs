@@ -37,6 +37,22 @@ public class RoutineTests
             journal.Add("child done");
         }
 
+        /// <summary>Two nested waits of two frames each, then a line: the way a loading sequence is written.</summary>
+        public IEnumerator Chain()
+        {
+            journal.Add($"start@{engine.time.frameCount}");
+            yield return TwoFrames();
+            journal.Add($"after first@{engine.time.frameCount}");
+            yield return StartRoutine(TwoFrames());
+            journal.Add($"after second@{engine.time.frameCount}");
+        }
+
+        private IEnumerator TwoFrames()
+        {
+            yield return null;
+            yield return null;
+        }
+
         public IEnumerator Realtime()
         {
             yield return new WaitForSecondsRealtime(0.5f);
@@ -66,6 +82,17 @@ public class RoutineTests
         Assert.Equal(new[] { "begin", "after 1s" }, h.journal);
         e.Frames(1);
         Assert.Equal("next frame", h.journal[^1]);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_a_nested_one_goes_on_in_the_frame_the_nested_one_ends()
+    {
+        var e = TestEngine.Make();
+        var h = Make(e);
+        h.StartRoutine(h.Chain());
+        e.Frames(6);
+        var start = e.time.frameCount - 6;
+        Assert.Equal(new[] { $"start@{start}", $"after first@{start + 2}", $"after second@{start + 4}" }, h.journal);
     }
 
     [Fact]

@@ -29,12 +29,12 @@ public class SandboxWindowTests
             "--scene", "Sandbox", "--seconds", "9", "--screenshot", shot, "--data-dir", work.FullName,
             "--mute", "--windowed");
 
-        var window = WaitForWindow(display, run);
+        var window = WindowSteps.WaitForWindow(display, run);
         Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
-        WaitFor(run, "Scene 'Sandbox' loaded", TimeSpan.FromSeconds(30));
+        WindowSteps.WaitFor(run, "Scene 'Sandbox' loaded", TimeSpan.FromSeconds(30));
         Thread.Sleep(700); // a few frames for the pictures to reach the screen
 
-        display.Run("xdotool", "mousemove", "--window", window, Num(PieceAt.x), Num(PieceAt.y));
+        display.Run("xdotool", "mousemove", "--window", window, WindowSteps.Num(PieceAt.x), WindowSteps.Num(PieceAt.y));
         Thread.Sleep(250);
         display.Run("xdotool", "mousedown", "1");
         Thread.Sleep(250);
@@ -43,7 +43,7 @@ public class SandboxWindowTests
         {
             var x = PieceAt.x + (BowlAt.x - PieceAt.x) * i / steps;
             var y = PieceAt.y + (BowlAt.y - PieceAt.y) * i / steps;
-            display.Run("xdotool", "mousemove", "--window", window, Num(x), Num(y));
+            display.Run("xdotool", "mousemove", "--window", window, WindowSteps.Num(x), WindowSteps.Num(y));
             Thread.Sleep(30);
         }
         Thread.Sleep(200);
@@ -62,26 +62,6 @@ public class SandboxWindowTests
         Assert.True(RedShare(picture, PieceAt.x, PieceAt.y, 60) < 0.05f, "the strawberry is still where it started");
         Assert.True(RedShare(picture, BowlAt.x, BowlAt.y - 40, 90) > 0.05f, "the strawberry is not in the bowl");
         work.Delete(recursive: true);
-    }
-
-    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static void WaitFor(GameProcess run, string line, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline && !run.HasExited && !run.Output.Contains(line)) Thread.Sleep(100);
-    }
-
-    private static string WaitForWindow(VirtualDisplay display, GameProcess run)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(45);
-        while (DateTime.UtcNow < deadline && !run.HasExited)
-        {
-            var found = display.Run("xdotool", "search", "--name", "Cookvale");
-            if (found.Length > 0) return found.Split('\n')[0].Trim();
-            Thread.Sleep(200);
-        }
-        return "";
     }
 
     private static int DistinctColours(SKBitmap bitmap)

@@ -90,15 +90,7 @@ public sealed class Sauce : BaseObjective
             log.Error($"Sauce on '{name}': the cheese or the melted cheese image is not set, so it cannot melt");
             yield break;
         }
-        var a = 0f;
-        while (true)
-        {
-            a += speed * engine.time.deltaTime;
-            _cookedImage.color = new Color(1f, 1f, 1f, a);
-            _image.color = new Color(1f, 1f, 1f, 1f - a);
-            yield return WaitForEndOfFrame.Instance;
-            if (a > Topping.CookedAlpha) yield break;
-        }
+        yield return Topping.CrossFade(engine, _image, _cookedImage, speed);
     }
 
     private void ShowWhole(Image image)

@@ -98,16 +98,22 @@ public sealed partial class Topping : Component, ITriggerEnterHandler, ITriggerE
             log.Error($"Topping on '{name}': the raw or the cooked image is not set, so it cannot cook");
             yield break;
         }
+        yield return CrossFade(engine, _image, _cookedImage, speed);
+        if (_topping != null) _topping.isCooked = true;
+    }
+
+    /// <summary>The raw picture gives way to the cooked one at <paramref name="speed"/> alpha per second, one step
+    /// a frame, until a frame in which the cooked one is through.</summary>
+    public static IEnumerator CrossFade(Engine engine, Image raw, Image cooked, float speed)
+    {
         var a = 0f;
         while (true)
         {
             a += speed * engine.time.deltaTime;
-            _cookedImage.color = new Color(1f, 1f, 1f, a);
-            _image.color = new Color(1f, 1f, 1f, 1f - a);
+            cooked.color = new Color(1f, 1f, 1f, a);
+            raw.color = new Color(1f, 1f, 1f, 1f - a);
             yield return WaitForEndOfFrame.Instance;
-            if (a <= CookedAlpha) continue;
-            if (_topping != null) _topping.isCooked = true;
-            yield break;
+            if (a > CookedAlpha) yield break;
         }
     }
 

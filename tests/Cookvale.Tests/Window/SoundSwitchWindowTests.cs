@@ -25,7 +25,7 @@ public class SoundSwitchWindowTests
         using var display = VirtualDisplay.Start(1280, 720);
         var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
 
-        using (var first = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "12", "--data-dir", work.FullName,
+        using (var first = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "20", "--data-dir", work.FullName,
                    "--mute", "--windowed"))
         {
             var window = WindowSteps.WaitForWindow(display, first);
@@ -43,7 +43,7 @@ public class SoundSwitchWindowTests
             Assert.True(StoredSetting(work.FullName, "BGMSound") == 0, $"the switch did not store its state:\n{first.Output}");
         }
 
-        using (var second = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "5", "--screenshot", shot,
+        using (var second = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "8", "--screenshot", shot,
                    "--data-dir", work.FullName, "--mute", "--windowed"))
         {
             Assert.True(second.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{second.Output}");

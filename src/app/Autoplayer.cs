@@ -113,7 +113,7 @@ public sealed class Autoplayer
         }
         // Without a camera nothing on the screen can be placed (a scene between its load and its first frame).
         if (_engine.mainCamera == null) return;
-        if (TapFirst(CloseSprites, needsTouch: true, mustBeOnTop: true) || CloseAdCard()) return;
+        if (TapOnTop(CloseSprites) || CloseAdCard()) return;
         if (holdStill) return;
         if (WatchHand()) return;
         if (_pause > 0)
@@ -169,9 +169,13 @@ public sealed class Autoplayer
 
     // ---- buttons and arrows ----
 
-    private bool TapFirst(string[] sprites, bool needsTouch, bool mustBeOnTop = false)
+    private bool TapFirst(string[] sprites, bool needsTouch) => Tap(FindShown(sprites, needsTouch));
+
+    /// <summary>Taps the first touchable picture with one of the names that a tap would really reach.</summary>
+    private bool TapOnTop(string[] sprites) => Tap(FindOnTop(sprites));
+
+    private bool Tap(Image? shown)
     {
-        var shown = mustBeOnTop ? FindOnTop(sprites) : FindShown(sprites, needsTouch);
         if (shown == null) return false;
         Start(TapRoutine(CentreOf(shown.gameObject)));
         return true;
@@ -189,8 +193,8 @@ public sealed class Autoplayer
     /// <summary>The title screen's age question and play button, then the road's card on the selection screen.</summary>
     private bool TakeRoad()
     {
-        if (TapFirst(AgeSprites, needsTouch: true, mustBeOnTop: true)) return true;
-        if (TapFirst(PlaySprites, needsTouch: true, mustBeOnTop: true)) return true;
+        if (TapOnTop(AgeSprites)) return true;
+        if (TapOnTop(PlaySprites)) return true;
         foreach (var tile in _engine.FindObjectsOfType<LoadSceneBase>())
         {
             if (tile.SceneName != road || tile.GetComponent<Image>() is not { } image || !IsShown(image, needsTouch: true)) continue;

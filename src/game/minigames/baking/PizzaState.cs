@@ -8,8 +8,6 @@ using Cookvale.Core;
 /// </summary>
 public sealed class PizzaState : Component
 {
-    public const float CookedAlpha = 0.99f;
-
     public GameObject? template;
     public GameObject? _container;
     public Sauce? cheese;
@@ -61,7 +59,7 @@ public sealed class PizzaState : Component
             alpha += _cookSpeed * engine.time.deltaTime;
             _cookedImage.color = new Color(1f, 1f, 1f, alpha);
             yield return null;
-            if (alpha <= CookedAlpha) continue;
+            if (alpha <= Topping.CookedAlpha) continue;
             OnCooked.Invoke();
             Pizza.isCooked = true;
             yield break;

@@ -21,7 +21,9 @@ public class PicturePreparerTests
             Preparer = new PicturePreparer(
                 n => _sprites.GetValueOrDefault(n), n => _definitions.GetValueOrDefault(n),
                 Maker, Uploader, Log,
-                new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget });
+                // Uploads are counted here, never timed: the time budget per frame is off so a busy machine cannot
+                // stop a frame's uploads early.
+                new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget, UploadMillisecondsPerFrame = double.MaxValue });
         }
 
         public Log Log { get; } = new();

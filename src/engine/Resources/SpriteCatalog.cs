@@ -34,6 +34,7 @@ public sealed record SpriteDefinition(
 public sealed class SpriteCatalog
 {
     public const string CatalogFileName = "catalog.json";
+    public const string CatalogPartPattern = "catalog-*.json";
 
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
@@ -107,12 +108,30 @@ public sealed class SpriteCatalog
         return drawings;
     }
 
+    /// <summary>The variants: catalog.json, then every catalog-*.json beside it in name order, so each recipe's
+    /// pictures can keep a file of their own. A name listed in two files is reported and the first one kept.</summary>
     private static Dictionary<string, SpriteCatalogEntry> ReadEntries(string root, List<string> errors)
     {
         var entries = new Dictionary<string, SpriteCatalogEntry>(StringComparer.Ordinal);
-        var path = Path.Combine(root, CatalogFileName);
-        if (!File.Exists(path)) return entries; // drawings alone are a valid catalogue
+        var files = new List<string>();
+        var main = Path.Combine(root, CatalogFileName);
+        if (File.Exists(main)) files.Add(main);
+        try
+        {
+            files.AddRange(Directory.EnumerateFiles(root, CatalogPartPattern, SearchOption.TopDirectoryOnly)
+                .Order(StringComparer.Ordinal));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.Add($"sprites folder '{root}': catalogue parts cannot be listed ({ex.Message})");
+        }
+        foreach (var file in files) ReadEntryFile(file, entries, errors);
+        return entries; // no file at all is fine: drawings alone are a valid catalogue
+    }
 
+    private static void ReadEntryFile(string path, Dictionary<string, SpriteCatalogEntry> entries, List<string> errors)
+    {
+        var fileName = Path.GetFileName(path);
         JsonDocument document;
         try
         {
@@ -120,8 +139,8 @@ public sealed class SpriteCatalog
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            errors.Add($"{CatalogFileName}: cannot be read ({ex.Message}); only the plain drawings are available");
-            return entries;
+            errors.Add($"{fileName}: cannot be read ({ex.Message}); its variants are left out");
+            return;
         }
 
         using (document)
@@ -130,14 +149,14 @@ public sealed class SpriteCatalog
                 || !document.RootElement.TryGetProperty("sprites", out var sprites)
                 || sprites.ValueKind != JsonValueKind.Object)
             {
-                errors.Add($"{CatalogFileName}: expected {{ \"sprites\": {{ ... }} }}; only the plain drawings are available");
-                return entries;
+                errors.Add($"{fileName}: expected {{ \"sprites\": {{ ... }} }}; its variants are left out");
+                return;
             }
             foreach (var property in sprites.EnumerateObject())
             {
                 if (entries.ContainsKey(property.Name))
                 {
-                    errors.Add($"sprite '{property.Name}': listed twice in {CatalogFileName}; the later one is skipped");
+                    errors.Add($"sprite '{property.Name}': listed twice (again in {fileName}); the later one is skipped");
                     continue;
                 }
                 if (SpriteCatalogEntry.Parse(property.Name, property.Value, out var error) is { } entry)
@@ -146,6 +165,5 @@ public sealed class SpriteCatalog
                     errors.Add(error);
             }
         }
-        return entries;
     }
 }

@@ -205,6 +205,21 @@ public sealed class SpriteCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Catalogue_parts_add_their_variants_and_a_name_in_two_files_keeps_the_first()
+    {
+        _folder.Write("food/egg.svg", Svg(120, 150));
+        _folder.Write("catalog.json", "{ \"sprites\": { \"egg_big\": { \"base\": \"food/egg\", \"scale\": 2 } } }");
+        _folder.Write("catalog-breakfast.json", "{ \"sprites\": { \"egg_small\": { \"base\": \"food/egg\", \"scale\": 0.5 }, \"egg_big\": { \"base\": \"food/egg\", \"scale\": 3 } } }");
+        _folder.Write("catalog-broken.json", "{ \"sprites\": ");
+        var catalog = SpriteCatalog.Load(_folder.Path);
+
+        Assert.Equal(2f, Get(catalog, "egg_big").Scale, 3);
+        Assert.Equal(0.5f, Get(catalog, "egg_small").Scale, 3);
+        Assert.Contains(catalog.Errors, e => e.Contains("'egg_big'") && e.Contains("catalog-breakfast.json"));
+        Assert.Contains(catalog.Errors, e => e.Contains("catalog-broken.json"));
+    }
+
+    [Fact]
     public void A_hand_edited_catalogue_may_have_comments_and_trailing_commas()
     {
         _folder.Write("ok.svg", Svg(10, 10));

@@ -12,12 +12,12 @@ public sealed class GameHarness
     private static readonly Lazy<GameAssets> SharedAssets = new(() =>
         GameAssets.Load(AssetsFolder.Locate() ?? throw new InvalidOperationException("no assets folder"), new Log()));
 
-    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false) { }
+    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false, simulateAds: false) { }
 
-    private GameHarness(string? startScene, bool desktopServices)
+    private GameHarness(string? startScene, bool desktopServices, bool simulateAds)
     {
         var log = new Log();
-        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true) : null;
+        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true, simulateAds) : null;
         engine = new Engine(new EngineOptions
         {
             Seed = 3,
@@ -36,8 +36,10 @@ public sealed class GameHarness
     }
 
     /// <summary>The real game with the desktop's stand-ins for the stores: the simulated ad network (its cards close
-    /// themselves, as headless) and the review card.</summary>
-    public static GameHarness WithDesktopServices(string? startScene = null) => new(startScene, desktopServices: true);
+    /// themselves, as headless; or, with <paramref name="simulateAds"/> false, the desktop's default of no network)
+    /// and the review card.</summary>
+    public static GameHarness WithDesktopServices(string? startScene = null, bool simulateAds = true) =>
+        new(startScene, desktopServices: true, simulateAds);
 
     public static GameAssets Assets => SharedAssets.Value;
 

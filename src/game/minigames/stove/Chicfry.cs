@@ -65,10 +65,10 @@ public sealed class Chicfry : StoveStep
 
     public void BeginDrag(GameObject? obj)
     {
-        Hand.HideHand();
         curobj = null;
-        // Only the asked ingredient goes in: another one held by a second finger stays on the table.
+        // Only the asked ingredient goes in: another one held by a second finger stays put and the hint stays.
         if (!obj.IsAlive() || obj != At(tableitems, itemcount)) return;
+        Hand.HideHand();
         curobj = obj;
         pos = obj!.transform.position;
         curDragId = IndexAfterDash(obj);

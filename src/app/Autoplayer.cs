@@ -383,5 +383,6 @@ public sealed class AutoplayDriver : Component
             return;
         }
         player?.Tick();
+        session?.report.Tick();
     }
 }

@@ -162,6 +162,54 @@ public class ShortFormTests
         Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
     }
 
+    private const string SpotsLayout = """
+        {
+          "params": { "spots": [] },
+          "repeat": {
+            "spots": [ { "id": "spot{number}", "position": "{at}", "components": [ { "type": "Knobs", "label": "{from}/{index}" } ] } ]
+          },
+          "objects": [
+            { "id": "list", "components": [ { "type": "Knobs", "friends": "{concat(numbered('spot', spots.count), ['list'])}",
+                                              "label": "from {spots.from}" } ] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_layout_repeats_objects_for_every_element_of_a_list_parameter()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S", "Empty").Write("layouts/Spots.json", SpotsLayout)
+            .Write("scenes/S.json", """
+                { "scene": "S", "extends": "Spots",
+                  "params": { "spots": [ { "from": "a", "at": [1, 2] }, { "from": "b", "at": [3, 4] } ] } }
+                """)
+            .Write("scenes/Empty.json", """{ "scene": "Empty", "extends": "Spots" }""");
+        var e = assets.Load("S");
+        Assert.Empty(e.Errors("S"));
+        Assert.Equal((new Vector3(1, 2, 0), "a/0"), (e.ById("spot1").transform.localPosition, e.ById("spot1").GetComponent<Knobs>()!.label));
+        Assert.Equal((new Vector3(3, 4, 0), "b/1"), (e.ById("spot2").transform.localPosition, e.ById("spot2").GetComponent<Knobs>()!.label));
+        var list = e.ById("list").GetComponent<Knobs>()!;
+        Assert.Equal(new[] { "spot1", "spot2", "list" }, list.friends.Select(f => f.name));
+        Assert.Equal("from [a, b]", list.label);
+
+        var empty = assets.Load("Empty"); // the default: nothing repeated
+        Assert.Empty(empty.Errors("Empty"));
+        Assert.Equal(new[] { "list" }, empty.ById("list").GetComponent<Knobs>()!.friends.Select(f => f.name));
+    }
+
+    [Fact]
+    public void Repeating_over_a_parameter_that_is_not_a_list_is_a_problem_on_its_line()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Write("layouts/Spots.json", SpotsLayout).Write("scenes/S.json", """
+            { "scene": "S", "extends": "Spots",
+              "params": {
+                "spots": 3 } }
+            """);
+        Assert.Contains("S: parameter 'spots' must be a list (layout Spots repeats over it), not 3 (line 3)", assets.Check());
+    }
+
     [Fact]
     public void Items_without_a_layout_that_makes_them_and_an_unknown_library_are_problems()
     {
@@ -193,6 +241,8 @@ public class ShortFormTests
         }, assets.Check());
     }
 
+    private static JsonElement Record(string json) => JsonDocument.Parse(json).RootElement.Clone();
+
     private sealed class FixedNames(Dictionary<string, object?> values) : IParamScope
     {
         public bool TryGet(string name, out object? value) => values.TryGetValue(name, out value);
@@ -216,11 +266,16 @@ public class ShortFormTests
     [InlineData("{indexOf(names, 'z')}", "-1")]
     [InlineData("{null}", "null")]
     [InlineData("{[id, 1]}", "[\"egg\",1]")]
+    [InlineData("{concat(names, ['d'], [])}", "[\"a\",\"b\",\"c\",\"d\"]")]
+    [InlineData("{numbered('hand', 2)}", "[\"hand1\",\"hand2\"]")]
+    [InlineData("{names.count}", "3")]
+    [InlineData("{records.from}", "[\"x\",\"y\"]")] // a part of a list of records is that part of every record
     public void Expressions_work_out_numbers_lists_and_texts(string text, string json)
     {
         var scope = new FixedNames(new()
         {
             ["size"] = new List<object?> { 10.0, 20.0 }, ["id"] = "egg", ["names"] = new List<object?> { "a", "b", "c" },
+            ["records"] = new List<object?> { Record("""{ "from": "x" }"""), Record("""{ "from": "y" }""") },
         });
         Assert.Equal(json, ParamExpression.ToJson(ParamExpression.Text(text, scope)).GetRawText());
     }
@@ -235,6 +290,7 @@ public class ShortFormTests
     [InlineData("{shout(id)}", "unknown function 'shout'")]
     [InlineData("{1 +}", "a value is missing")]
     [InlineData("{id", "opens a brace it does not close")]
+    [InlineData("{concat(names, id)}", "concat() joins lists only")]
     public void An_expression_that_cannot_be_worked_out_says_why(string text, string message)
     {
         var scope = new FixedNames(new() { ["size"] = new List<object?> { 10.0, 20.0 }, ["id"] = "egg", ["names"] = new List<object?> { "a" } });

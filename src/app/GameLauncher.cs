@@ -110,8 +110,8 @@ public static class GameLauncher
         // In a window the ads settings are read meanwhile on another thread, for the same reason as the
         // catalogues; headless runs keep one thread, so their log comes out in the same order every time.
         var readingAds = options.Headless
-            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true))
-            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false));
+            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true, options.SimulateAds))
+            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false, options.SimulateAds));
         var assets = GameAssets.Load(root, log);
         var engine = CreateEngine(options, folders, log, assets, readingAds);
         var startScene = options.Scene;

@@ -12,16 +12,17 @@ public sealed class GameHarness
     private static readonly Lazy<GameAssets> SharedAssets = new(() =>
         GameAssets.Load(AssetsFolder.Locate() ?? throw new InvalidOperationException("no assets folder"), new Log()));
 
-    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false) { }
+    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false, simulateAds: false) { }
 
     /// <summary>The real game, with <paramref name="beforeBoot"/> run on the engine before the first scene opens
     /// (stored preferences of earlier runs, servers).</summary>
-    public GameHarness(string? startScene, Action<Engine> beforeBoot) : this(startScene, desktopServices: false, beforeBoot) { }
+    public GameHarness(string? startScene, Action<Engine> beforeBoot)
+        : this(startScene, desktopServices: false, simulateAds: false, beforeBoot) { }
 
-    private GameHarness(string? startScene, bool desktopServices, Action<Engine>? beforeBoot = null)
+    private GameHarness(string? startScene, bool desktopServices, bool simulateAds, Action<Engine>? beforeBoot = null)
     {
         var log = new Log();
-        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true) : null;
+        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true, simulateAds) : null;
         engine = new Engine(new EngineOptions
         {
             Seed = 3,
@@ -41,8 +42,10 @@ public sealed class GameHarness
     }
 
     /// <summary>The real game with the desktop's stand-ins for the stores: the simulated ad network (its cards close
-    /// themselves, as headless) and the review card.</summary>
-    public static GameHarness WithDesktopServices(string? startScene = null) => new(startScene, desktopServices: true);
+    /// themselves, as headless; or, with <paramref name="simulateAds"/> false, the desktop's default of no network)
+    /// and the review card.</summary>
+    public static GameHarness WithDesktopServices(string? startScene = null, bool simulateAds = true) =>
+        new(startScene, desktopServices: true, simulateAds);
 
     public static GameAssets Assets => SharedAssets.Value;
 

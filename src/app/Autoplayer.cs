@@ -342,13 +342,15 @@ public sealed class Autoplayer
         return false;
     }
 
-    /// <summary>Visible on the screen at full size (a piece still popping in is not ready to be touched).</summary>
+    /// <summary>Visible on the screen at full size (a piece still popping in is not ready to be touched; one drawn
+    /// a little smaller on purpose is, once nothing scales it any more).</summary>
     private static bool IsShown(Image image, bool needsTouch)
     {
         var obj = image.gameObject;
         if (!image.isActiveAndEnabled || image.effectiveAlpha < 0.5f) return false;
         var s = obj.transform.localScale;
-        if (MathF.Abs(s.X) < 0.9f || MathF.Abs(s.Y) < 0.9f) return false;
+        var least = MathF.Min(MathF.Abs(s.X), MathF.Abs(s.Y));
+        if (least < 0.5f || (least < 0.9f && obj.engine.Tweens.IsTweening(obj))) return false;
         if (needsTouch && (!UiGroups.IsInteractable(obj) || !UiGroups.BlocksRaycasts(obj))) return false;
         if (needsTouch && obj.GetComponent<Button>() is { } button && !button.IsInteractable()) return false;
         return true;

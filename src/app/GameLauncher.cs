@@ -43,7 +43,19 @@ public static class GameLauncher
         log.AddSink(stdout.WriteLine);
         using var logFile = LogFile.Open(folders.LogFile, stderr);
         log.AddSink(logFile.Append);
+        using var lastChance = new LastChanceHandler(log);
+        try
+        {
+            return RunLogged(options, root, folders, log, stdout, stderr);
+        }
+        catch (Exception ex) when (lastChance.Record(ex))
+        {
+            throw; // never reached: the filter only writes the log and lets the exception go on
+        }
+    }
 
+    private static int RunLogged(GameOptions options, string root, UserFolders folders, Log log, TextWriter stdout, TextWriter stderr)
+    {
         if (options.ListScenes || options.CheckScenes)
         {
             var tools = GameAssets.Load(root, log);
@@ -98,8 +110,8 @@ public static class GameLauncher
         // In a window the ads settings are read meanwhile on another thread, for the same reason as the
         // catalogues; headless runs keep one thread, so their log comes out in the same order every time.
         var readingAds = options.Headless
-            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true))
-            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false));
+            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true, options.SimulateAds))
+            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false, options.SimulateAds));
         var assets = GameAssets.Load(root, log);
         var engine = CreateEngine(options, folders, log, assets, readingAds);
         var startScene = options.Scene;

@@ -19,6 +19,8 @@ public sealed class FryManager : StoveStep
     public List<GameObject?> fryObjs = new();
     public List<GameObject?> fryDummyObjs = new();
     public List<GameObject?> rollObjs = new();
+    /// <summary>Optional: a holder whose <see cref="FryPiece"/>s are added to the piece lists at the start, in order.</summary>
+    public GameObject? pieces;
     public GameObject? dragTool1;
     public GameObject? loadbar;
     public GameObject? bar;
@@ -40,8 +42,22 @@ public sealed class FryManager : StoveStep
 
     protected override void OnSceneStart()
     {
+        TakePieces();
         alphas = new List<float>(new float[arrows.Count]);
         taps = new List<int>(new int[arrows.Count]);
+    }
+
+    private void TakePieces()
+    {
+        if (!pieces.IsAlive()) return;
+        foreach (var piece in pieces!.GetComponentsInChildren<FryPiece>(includeInactive: true))
+        {
+            piece.manager = this;
+            piece.index = fryObjs.Count;
+            fryObjs.Add(piece.cooked);
+            fryDummyObjs.Add(piece.raw);
+            arrows.Add(piece.arrow);
+        }
     }
 
     public void EnableStove() => arrow.SetPositionAndVisible(btn, true);
@@ -71,10 +87,16 @@ public sealed class FryManager : StoveStep
         Play(clickSnd);
     }
 
+    /// <summary>Arms the pieces that still need taps; a cooked piece gets no arrow again (the switch may call this
+    /// on every press).</summary>
     public void EnableMeatClick()
     {
-        fryObjs.EnableDrag(true);
-        arrows.Active(true);
+        for (var i = 0; i < fryObjs.Count; i++)
+        {
+            if (i < taps.Count && taps[i] >= TapsPerPiece) continue;
+            fryObjs[i].EnableDrag(true);
+            Show(At(arrows, i), true);
+        }
     }
 
     public void EnableRool() => rollObjs.EnableDrag(true);

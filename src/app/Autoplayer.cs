@@ -455,5 +455,6 @@ public sealed class AutoplayDriver : Component
             return;
         }
         player?.Tick();
+        session?.report.Tick();
     }
 }

@@ -87,6 +87,18 @@ public class FryManagerTests
         Assert.Equal(1f, p.RawScale(0));
     }
 
+    [Fact]
+    public void Arming_the_pieces_again_leaves_out_the_cooked_ones()
+    {
+        var p = new Pan();
+        p.fry.EnableMeatClick();
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) p.fry.MeatClick(0);
+        p.fry.EnableMeatClick(); // the switch arms the pieces on every press
+        Assert.False(p.fry.arrows[0]!.activeSelf);
+        Assert.True(p.fry.arrows[1]!.activeSelf);
+        Assert.True(BakingWorld.Touchable(p.fry.fryObjs[1]!));
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]

@@ -43,7 +43,19 @@ public static class GameLauncher
         log.AddSink(stdout.WriteLine);
         using var logFile = LogFile.Open(folders.LogFile, stderr);
         log.AddSink(logFile.Append);
+        using var lastChance = new LastChanceHandler(log);
+        try
+        {
+            return RunLogged(options, root, folders, log, stdout, stderr);
+        }
+        catch (Exception ex) when (lastChance.Record(ex))
+        {
+            throw; // never reached: the filter only writes the log and lets the exception go on
+        }
+    }
 
+    private static int RunLogged(GameOptions options, string root, UserFolders folders, Log log, TextWriter stdout, TextWriter stderr)
+    {
         if (options.ListScenes || options.CheckScenes)
         {
             var tools = GameAssets.Load(root, log);

@@ -14,7 +14,12 @@ public sealed class GameHarness
 
     public GameHarness(string? startScene = null) : this(startScene, desktopServices: false, simulateAds: false) { }
 
-    private GameHarness(string? startScene, bool desktopServices, bool simulateAds)
+    /// <summary>The real game, with <paramref name="beforeBoot"/> run on the engine before the first scene opens
+    /// (stored preferences of earlier runs, servers).</summary>
+    public GameHarness(string? startScene, Action<Engine> beforeBoot)
+        : this(startScene, desktopServices: false, simulateAds: false, beforeBoot) { }
+
+    private GameHarness(string? startScene, bool desktopServices, bool simulateAds, Action<Engine>? beforeBoot = null)
     {
         var log = new Log();
         var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true, simulateAds) : null;
@@ -31,6 +36,7 @@ public sealed class GameHarness
             ads.Attach(engine);
             ReviewDialog.AttachTo(engine);
         }
+        beforeBoot?.Invoke(engine);
         GameLauncher.Boot(engine, startScene);
         Frames(3); // the persistent-set scene, its first frame, then the scene asked for
     }
@@ -60,6 +66,13 @@ public sealed class GameHarness
         var world = obj.transform.position;
         var s = engine.mainCamera!.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The middle of a UI object's rectangle on the screen (a corner button has its pivot on its edge).</summary>
+    public Vector2 CentreOf(GameObject obj)
+    {
+        var (min, max) = obj.transform.rect;
+        return engine.ui.LocalToScreen(obj, (min + max) * 0.5f);
     }
 
     public void Drag(Vector2 from, Vector2 to, int frames = 30) => PointerScript.Drag(engine, from, to, frames, Frame);

@@ -46,6 +46,8 @@ public sealed class MixingManager2 : MixingManager
 
     public void OnStoveButton(GameObject? obj)
     {
+        // Turned off before its arrow came back: the arrow would show again and arm the button for a second end.
+        CancelScheduled(nameof(ArrowVisble));
         obj.EnableDrag(false);
         At(Arrow, 0)?.SetActive(false);
         if (!isOnStart || IsButtonMode) OnComplete.Invoke();

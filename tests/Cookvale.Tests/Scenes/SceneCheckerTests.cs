@@ -107,4 +107,33 @@ public class SceneCheckerTests
             .Scene("A", "", extends: "L").Scene("B", "", extends: "L");
         Assert.Equal(new[] { "layout L: object 'x': unknown key 'colour' (line 1)" }, assets.Check());
     }
+
+    public static TheoryData<string, string, byte[]> UndecodableTexts => new()
+    {
+        { "scenes/S.json", "bytes that are not UTF-8", [0xFF, 0xFE] },
+        { "scenes/S.json", "half a character", [0xE2, 0x82] },
+        { "scenes/S.json", "a lone surrogate escape", "\\uD800"u8.ToArray() },
+        { "templates/T.json", "bytes that are not UTF-8", [0xC0, 0xAF] },
+        { "layouts/L.json", "a lone surrogate escape", "\\uDC00"u8.ToArray() },
+        { "scenes/build.json", "bytes that are not UTF-8", [0xFF] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableTexts))]
+    public void A_text_that_cannot_be_decoded_is_a_clear_error_naming_its_file(string file, string kind, byte[] bytes)
+    {
+        _ = kind;
+        using var assets = new SceneAssets();
+        assets.Build("S").Layout("L", """{ "id": "l", "name": "MARK" }""")
+            .Scene("S", """{ "id": "a", "name": "MARK", "template": "T" }""", extends: "L")
+            .Template("T", """{ "id": "r", "name": "MARK" }""");
+        foreach (var each in new[] { "scenes/S.json", "templates/T.json", "layouts/L.json" })
+            assets.Damage(each, "MARK", each == file ? bytes : "ok"u8.ToArray());
+        if (file == "scenes/build.json") assets.Damage(file, "\"S\"", [(byte)'"', .. bytes, (byte)'"']);
+
+        var reason = bytes[0] == (byte)'\\' ? "a text that cannot be decoded" : "not valid UTF-8 text";
+        var problems = assets.Check();
+        Assert.Contains($"{file}: {reason}", problems[0]);
+        Assert.All(problems.Where(p => p.Contains(reason, StringComparison.Ordinal)), p => Assert.Contains(file, p));
+    }
 }

@@ -66,13 +66,53 @@ internal sealed class JsonFiles
         bytes = WithoutMark(bytes);
         try
         {
+            // The parser checks the structure only; a string's bytes are decoded when it is first read, far from
+            // here and from any message that could name the file.
+            if (!System.Text.Unicode.Utf8.IsValid(bytes.Span)) return (null, $"{where}: not valid UTF-8 text");
             using var doc = JsonDocument.Parse(bytes, Options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, $"{where}: the file must hold one JSON object");
+            if (FirstUndecodableText(doc.RootElement) is { } bad) return (null, $"{where}: a text that cannot be decoded: {bad}");
             return (doc.RootElement.Clone(), null);
         }
         catch (JsonException ex)
         {
             return (null, $"{where}: not valid JSON: {ex.Message}");
+        }
+    }
+
+    /// <summary>Reads every name and string once (escapes such as a lone "\uD800" only fail then); the reason for
+    /// the first that cannot be read, or null. Walks with its own stack: a file's depth is not ours to trust.</summary>
+    private static string? FirstUndecodableText(JsonElement root)
+    {
+        var pending = new Stack<JsonElement>();
+        pending.Push(root);
+        try
+        {
+            while (pending.Count > 0)
+            {
+                var element = pending.Pop();
+                switch (element.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        _ = element.GetString();
+                        break;
+                    case JsonValueKind.Object:
+                        foreach (var property in element.EnumerateObject())
+                        {
+                            _ = property.Name;
+                            pending.Push(property.Value);
+                        }
+                        break;
+                    case JsonValueKind.Array:
+                        foreach (var item in element.EnumerateArray()) pending.Push(item);
+                        break;
+                }
+            }
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            return ex.Message;
         }
     }
 

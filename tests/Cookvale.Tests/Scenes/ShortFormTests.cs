@@ -147,6 +147,10 @@ public class ShortFormTests
               { "id": "x", "components": [ { "type": "Knobs", "label": "{nope}" } ] } ] }
           """, "S: object 'x' component Knobs: field 'label': unknown parameter 'nope'" },
         { """
+          { "scene": "S", "extends": "Table",
+            "params": { "mood": "{next}", "next": "{mood}" } }
+          """, "S: object 'list' component Knobs: field 'label': 'next' is worked out from itself" },
+        { """
           { "scene": "S", "extends": "Table", "params": { "mood": "Calm" },
             "items": [ "pear",
               { "name": "apple", "at": "{size.w}" } ] }

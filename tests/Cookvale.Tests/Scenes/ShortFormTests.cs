@@ -89,6 +89,25 @@ public class ShortFormTests
     }
 
     [Fact]
+    public void The_expanded_scene_is_a_plain_scene_file_that_builds_the_same()
+    {
+        using var assets = Table("""
+            { "scene": "S", "extends": "Table", "params": { "mood": "Happy" }, "items": [ [ "apple", "pear" ], [ "spoon" ] ] }
+            """);
+        var problems = new List<string>();
+        var text = assets.Source(new Log()).Expand("S", problems);
+        Assert.Empty(problems);
+
+        assets.Build("S", "Plain").Write("scenes/Plain.json", text!.Replace("\"scene\": \"S\"", "\"scene\": \"Plain\""));
+        var e = assets.Load("Plain");
+        Assert.Empty(e.Errors("Plain"));
+        Assert.Equal(new Vector3(0, -80, 0), e.ById("pear").transform.localPosition);
+        Assert.Equal("Home/Happy", e.ById("list").GetComponent<Knobs>()!.label);
+        Assert.Equal(new[] { "apple", "pear", "spoon" }, e.ById("list").GetComponent<Knobs>()!.friends.Select(f => f.name));
+        Assert.Equal(new[] { 2, 1 }, e.ById("list").GetComponent<Knobs>()!.numbers);
+    }
+
+    [Fact]
     public void A_flat_item_list_is_one_batch_and_the_scenes_parameters_replace_the_defaults()
     {
         using var assets = Table("""

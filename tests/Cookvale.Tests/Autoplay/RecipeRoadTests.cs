@@ -16,6 +16,7 @@ public class RecipeRoadTests
     public static TheoryData<string, string[], string> Roads => new()
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
+        { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
     };
 
     [Theory]

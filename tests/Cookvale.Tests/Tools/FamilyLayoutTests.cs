@@ -32,17 +32,17 @@ public class FamilyLayoutTests
             """,
         ["Family Pick And Place"] = """
             { "scene": "Family Pick And Place", "extends": "tool_pick_and_place", "objects": [
-              { "id": "m1", "parent": "pieces", "rect": true, "anchoredPosition": [-80, 0], "size": [110, 80],
+              { "id": "m1", "parent": "pieces", "rect": true, "anchoredPosition": [-80, 0], "size": [190, 140], "scale": 0.55,
                 "components": [ { "type": "Image", "sprite": "food/meat_cooked" } ] },
-              { "id": "m2", "parent": "pieces", "rect": true, "anchoredPosition": [0, 10], "size": [110, 80],
+              { "id": "m2", "parent": "pieces", "rect": true, "anchoredPosition": [0, 10], "size": [190, 140], "scale": 0.55,
                 "components": [ { "type": "Image", "sprite": "food/meat_cooked" } ] },
-              { "id": "m3", "parent": "pieces", "rect": true, "anchoredPosition": [80, 0], "size": [110, 80],
+              { "id": "m3", "parent": "pieces", "rect": true, "anchoredPosition": [80, 0], "size": [190, 140], "scale": 0.55,
                 "components": [ { "type": "Image", "sprite": "food/meat_cooked" } ] },
-              { "id": "p1", "parent": "places", "active": false, "rect": true, "anchoredPosition": [-90, 0],
+              { "id": "p1", "parent": "places", "active": false, "rect": true, "anchoredPosition": [-90, 0], "scale": 0.55,
                 "components": [ { "type": "Image", "raycastTarget": false } ] },
-              { "id": "p2", "parent": "places", "active": false, "rect": true, "anchoredPosition": [0, 10],
+              { "id": "p2", "parent": "places", "active": false, "rect": true, "anchoredPosition": [0, 10], "scale": 0.55,
                 "components": [ { "type": "Image", "raycastTarget": false } ] },
-              { "id": "p3", "parent": "places", "active": false, "rect": true, "anchoredPosition": [90, 0],
+              { "id": "p3", "parent": "places", "active": false, "rect": true, "anchoredPosition": [90, 0], "scale": 0.55,
                 "components": [ { "type": "Image", "raycastTarget": false } ] }
             ] }
             """,

@@ -63,6 +63,9 @@ public sealed class AutoplayReport
 
     public IReadOnlyList<Visit> Visits => _visits;
 
+    /// <summary>The sounds heard during visit <paramref name="visit"/>.</summary>
+    public IReadOnlyList<string> SoundsOf(int visit) => _sounds[visit];
+
     /// <summary>Per arrival at the selection screen, in order: the class names of the tiles shown as made.</summary>
     public IReadOnlyList<IReadOnlyCollection<string>> MadeTiles => _madeTiles;
 
@@ -73,9 +76,6 @@ public sealed class AutoplayReport
         _tileFramesLeft--;
         foreach (var name in RecipeTileViews.ShownAsMade(_engine)) _madeTiles[^1].Add(name);
     }
-
-    /// <summary>The sounds heard during visit <paramref name="visit"/>.</summary>
-    public IReadOnlyList<string> SoundsOf(int visit) => _sounds[visit];
 
     public IReadOnlyList<string> Errors
     {

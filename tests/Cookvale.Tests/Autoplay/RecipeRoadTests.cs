@@ -19,6 +19,7 @@ public class RecipeRoadTests
         { "Waffles1", ["Waffles2", "Waffles3", "Waffles4"], "WafflesMenu" },
         { "Pancakes1", ["Pancakes2", "Pancakes3", "Pancakes4"], "PanckagesMenu" },
         { "Breakfast1", ["FullBreakfast"], "MainMenuBreakfast" },
+        { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
     };
 
     [Theory]

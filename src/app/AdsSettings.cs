@@ -31,6 +31,9 @@ public sealed class AdsSettings
     public AdIds ids { get; init; } = AdIds.None;
     public AdsSimulatorSettings simulator { get; init; } = new();
 
+    /// <summary>Runs the simulated ad network instead of none (development only; --simulate-ads does the same).</summary>
+    public bool simulate { get; init; }
+
     private static readonly JsonSerializerOptions Options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -65,6 +68,7 @@ public sealed class AdsSettings
             ids = new AdIds(file.appId ?? "", file.interstitialId ?? "", file.rewardedId ?? "", file.bannerId ?? "",
                 file.nativeId ?? ""),
             simulator = file.simulator ?? new AdsSimulatorSettings(),
+            simulate = file.simulate,
         };
     }
 
@@ -76,5 +80,6 @@ public sealed class AdsSettings
         public string? bannerId { get; set; }
         public string? nativeId { get; set; }
         public AdsSimulatorSettings? simulator { get; set; }
+        public bool simulate { get; set; }
     }
 }

@@ -23,6 +23,7 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     public string? AutoplayUntil { get; init; }
     public string? Report { get; init; }
+    public bool SimulateAds { get; init; }
 }
 
 public sealed record CommandLineResult
@@ -73,6 +74,7 @@ public static class CommandLine
         Flag("--list-scenes", "print the names of all scenes and quit", o => o with { ListScenes = true }),
         Flag("--check-scenes", "load every scene once and report problems", o => o with { CheckScenes = true }),
         Flag("--mute", "play no sound", o => o with { Mute = true }),
+        Flag("--simulate-ads", "show the simulated ad network's cards (development only)", o => o with { SimulateAds = true }),
         Flag("--windowed", "run in a window", o => o with { Windowed = true }),
         Flag("--fullscreen", "run full screen", o => o with { Fullscreen = true }),
         Flag("--autoplay", "let the game play itself", o => o with { Autoplay = true }),

@@ -43,7 +43,20 @@ public static class GameLauncher
         log.AddSink(stdout.WriteLine);
         using var logFile = LogFile.Open(folders.LogFile, stderr);
         log.AddSink(logFile.Append);
+        using var lastChance = new LastChanceHandler(log);
+        try
+        {
+            return RunLogged(options, root, folders, logFile, log, stdout, stderr);
+        }
+        catch (Exception ex) when (lastChance.Record(ex))
+        {
+            throw; // never reached: the filter only writes the log and lets the exception go on
+        }
+    }
 
+    private static int RunLogged(GameOptions options, string root, UserFolders folders, LogFile logFile, Log log, TextWriter stdout,
+        TextWriter stderr)
+    {
         if (options.ListScenes || options.CheckScenes)
         {
             var tools = GameAssets.Load(root, log);
@@ -60,8 +73,14 @@ public static class GameLauncher
         var started = starting.GetAwaiter().GetResult();
         if (started.error != null)
         {
-            if (windowOpen) RaylibHost.CloseWindow();
             stderr.WriteLine(started.error);
+            if (started.bootFailure)
+            {
+                // Started from a desktop menu, nobody reads standard error: the window says it too.
+                log.Error(started.error);
+                if (windowOpen) RaylibHost.ShowStartProblem(WindowSettings(options, folders, root, null), WhereTheLogIs(logFile), log);
+            }
+            else if (windowOpen) RaylibHost.CloseWindow();
             return 2;
         }
 
@@ -82,14 +101,19 @@ public static class GameLauncher
 
         if (log.ErrorCount > 0)
         {
-            stderr.WriteLine($"cookvale: {log.ErrorCount} error(s) were logged; see {folders.LogFile}");
+            stderr.WriteLine($"cookvale: {log.ErrorCount} error(s) were logged; {WhereTheLogIs(logFile)}");
             return 1;
         }
         return 0;
     }
 
+    /// <summary>Where to read what went wrong: the log file, or that there is none when it could not be opened.</summary>
+    private static string WhereTheLogIs(LogFile logFile) =>
+        logFile.IsOpen ? $"see {logFile.Path}" : "no log file could be written, so the lines above are all there is";
+
     /// <summary>The game ready for its first frame, or why it cannot start.</summary>
-    private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error);
+    private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error,
+        bool bootFailure = false);
 
     /// <summary>Reads the assets, makes the engine and opens the start-up scene. Touches no window, so it may run
     /// on another thread than the frame loop; the engine is handed over before its first frame.</summary>
@@ -98,13 +122,15 @@ public static class GameLauncher
         // In a window the ads settings are read meanwhile on another thread, for the same reason as the
         // catalogues; headless runs keep one thread, so their log comes out in the same order every time.
         var readingAds = options.Headless
-            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true))
-            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false));
+            ? Task.FromResult(AdsWiring.ForDesktop(root, log, headless: true, options.SimulateAds))
+            : Task.Run(() => AdsWiring.ForDesktop(root, log, headless: false, options.SimulateAds));
         var assets = GameAssets.Load(root, log);
         var engine = CreateEngine(options, folders, log, assets, readingAds);
         var startScene = options.Scene;
         if (startScene != null && !engine.Scenes.Source.Contains(startScene))
             return new Started(assets, null, null, $"cookvale: there is no scene named '{startScene}' (see --list-scenes)");
+        if (BootProblem(engine, startScene) is { } problem)
+            return new Started(assets, null, null, $"cookvale: the game cannot start: {problem}", bootFailure: true);
         Boot(engine, startScene);
         // The first scene is read now rather than in the first frame: the source keeps what it read.
         if (engine.Scenes.NameAt(startScene == null ? 0 : Math.Min(1, engine.Scenes.BuildIndexOf(startScene))) is { } first)
@@ -112,6 +138,21 @@ public static class GameLauncher
         if (!options.Headless) ReadScenesAhead(engine);
         var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil) : null;
         return new Started(assets, engine, autoplay, null);
+    }
+
+    /// <summary>Why the scenes the start goes through (the start-up scene, the one that builds the lasting
+    /// objects, and the one asked for) cannot all be read, or null. The plans read here are kept for the load.</summary>
+    private static string? BootProblem(Engine engine, string? startScene)
+    {
+        if (engine.Scenes.BuildOrder.Count == 0) return "the build order lists no scenes (scenes/build.json)";
+        // With a scene asked for, the boot skips the start-up scene (unless that is the one asked for).
+        var startUp = startScene == null || engine.Scenes.BuildIndexOf(startScene) == 0 ? engine.Scenes.NameAt(0) : null;
+        foreach (var name in new[] { startUp, engine.Scenes.NameAt(1), startScene }.Distinct())
+        {
+            if (name == null) continue;
+            if (engine.Scenes.Source.Prepare(name, out var error) == null) return $"the scene '{name}' cannot be read: {error}";
+        }
+        return null;
     }
 
     /// <summary>

@@ -53,6 +53,42 @@ public static class RaylibHost
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
+    /// <summary>
+    /// Writes what is on screen to a PNG; before the buffers swap, or the frame is gone. Only the file is made:
+    /// a folder that does not exist is a mistyped path, not one to create (anywhere, up to the file-system root).
+    /// </summary>
+    internal static void WriteScreenshot(string path, Log log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                log.Error($"Screenshot '{path}' could not be written (there is no folder '{folder}')");
+                return;
+            }
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (written) log.Write($"Screenshot written to '{path}'");
+            else log.Error($"Screenshot '{path}' could not be written");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Screenshot '{path}' could not be written ({ex.Message})");
+        }
+    }
+
+    /// <summary>The game cannot start: the open window says so with a friendly picture and where the log is,
+    /// until it is closed (or the run's frames are up), then closes.</summary>
+    public static void ShowStartProblem(DesktopSettings settings, string whereTheLogIs, Log log)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        StartProblemScreen.Show(settings, whereTheLogIs, log);
+        Raylib.CloseWindow();
+    }
+
     /// <summary>Runs the game in the window <see cref="OpenWindow"/> opened, until it closes; closes it then.</summary>
     public static void RunInOpenWindow(Engine engine, DesktopSettings settings)
     {
@@ -156,24 +192,7 @@ public static class RaylibHost
             _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
         }
 
-        private void Screenshot(string path)
-        {
-            try
-            {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var written = Raylib.ExportImage(image, path);
-                Raylib.UnloadImage(image);
-                if (written) _engine.log.Write($"Screenshot written to '{path}'");
-                else _engine.log.Error($"Screenshot '{path}' could not be written");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _engine.log.Error($"Screenshot '{path}' could not be written ({ex.Message})");
-            }
-        }
+        private void Screenshot(string path) => WriteScreenshot(path, _engine.log);
 
         private static string DefaultFontPath() =>
             Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Regular.ttf");

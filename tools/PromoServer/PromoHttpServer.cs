@@ -13,12 +13,16 @@ namespace Cookvale.Tools.PromoServer;
 /// - "/__requests": every request so far (path and query), one a line, oldest first.
 /// - anything else: the file of that path.
 /// In answers, "{BASE}" becomes this server's own address. A file that starts with "#hang" is never answered
-/// (the connection is held until the server stops), for time-out tests.
+/// (the connection is held until the server stops), for time-out tests. A file that starts with "#trickle" sends
+/// its headers at once and then the rest of the file one byte every <see cref="TrickleGap"/>, for tests of a body
+/// that never quite arrives.
 /// </summary>
 public sealed class PromoHttpServer : IDisposable
 {
     private const int MaxHeaderBytes = 16 * 1024;
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan TrickleGap = TimeSpan.FromMilliseconds(400);
+    private static readonly byte[] TrickleMark = "#trickle"u8.ToArray();
 
     private readonly string _data;
     private readonly TcpListener _listener;
@@ -71,10 +75,22 @@ public sealed class PromoHttpServer : IDisposable
                     try { await Task.Delay(HangLimit, _stop.Token); } catch (TaskCanceledException) { }
                     return;
                 }
+                var trickle = body.AsSpan().StartsWith(TrickleMark);
+                if (trickle) body = body[TrickleMark.Length..];
                 var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Not Found")}\r\nContent-Type: {type}\r\n" +
                            $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
-                await stream.WriteAsync(body, _stop.Token);
+                if (!trickle)
+                {
+                    await stream.WriteAsync(body, _stop.Token);
+                    return;
+                }
+                for (var i = 0; i < body.Length; i++)
+                {
+                    await stream.WriteAsync(body.AsMemory(i, 1), _stop.Token);
+                    await stream.FlushAsync(_stop.Token);
+                    await Task.Delay(TrickleGap, _stop.Token);
+                }
             }
             catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
         }

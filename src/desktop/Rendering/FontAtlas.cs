@@ -11,11 +11,21 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
 {
     private readonly Font _font;
     private readonly int[] _glyphOf;
+    private readonly bool _owned;
 
-    private FontAtlas(Font font, int[] glyphOf)
+    private FontAtlas(Font font, int[] glyphOf, bool owned = true)
     {
         _font = font;
         _glyphOf = glyphOf;
+        _owned = owned;
+    }
+
+    /// <summary>raylib's own small font, there once the window is open: what labels fall back to when the game's
+    /// font cannot be read. It belongs to raylib and is never unloaded here.</summary>
+    public static FontAtlas BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        return new FontAtlas(font, GlyphTable(font), owned: false);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the typographic marks a translated label may use.</summary>
@@ -46,10 +56,16 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Font '{path}' is missing or cannot be read; text is not drawn");
+            log.Error($"Font '{path}' is missing or cannot be read; the built-in font is used");
             return null;
         }
         var codepoints = Codepoints();
+        // The native loader trusts every offset in the file: a damaged font would crash the process there.
+        if (FontFileCheck.Problem(file, pixelSize, codepoints) is { } problem)
+        {
+            log.Error($"Font '{path}' cannot be read ({problem}); the built-in font is used");
+            return null;
+        }
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -58,7 +74,7 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
         }
         if (glyphs == null)
         {
-            log.Error($"Font '{path}' cannot be loaded; text is not drawn");
+            log.Error($"Font '{path}' cannot be loaded; the built-in font is used");
             return null;
         }
         Rectangle* recs = null;
@@ -67,7 +83,7 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             if (recs != null) Raylib.MemFree(recs);
-            log.Error($"Font '{path}' cannot be packed; text is not drawn");
+            log.Error($"Font '{path}' cannot be packed; the built-in font is used");
             return null;
         }
         // The smaller levels keep small labels smooth; made here, since the card making them stalls the first
@@ -97,11 +113,15 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
             Raylib.UnloadFontData(glyphs, count);
             Raylib.MemFree(recs);
             if (Raylib.IsTextureValid(texture)) Raylib.UnloadTexture(texture);
-            log.Error("The font cannot be put on the graphics card; text is not drawn");
+            log.Error("The font cannot be put on the graphics card; the built-in font is used");
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font, GlyphTable(font));
+    }
 
+    private static int[] GlyphTable(Font font)
+    {
         var max = 0;
         for (var i = 0; i < font.GlyphCount; i++) max = Math.Max(max, font.Glyphs[i].Value);
         var glyphOf = new int[max + 1];
@@ -111,7 +131,7 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
             var value = font.Glyphs[i].Value;
             if (value >= 0) glyphOf[value] = i;
         }
-        return new FontAtlas(font, glyphOf);
+        return glyphOf;
     }
 
     /// <summary>The space around each glyph in the atlas, as raylib's own loader leaves it.</summary>
@@ -141,7 +161,10 @@ internal sealed unsafe class FontAtlas : IGlyphAdvances, IDisposable
         return advance != 0 ? advance : _font.Recs[index].Width;
     }
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
 }
 
 /// <summary>

@@ -67,9 +67,15 @@ internal sealed class TextDrawer : IDisposable
         var atlas = baked != null ? FontAtlas.Upload(baked, _log) : null;
         if (atlas == null)
         {
-            // Keep the old size if there is one; never try a broken font every frame.
+            // Keep the old size if there is one; never try a broken font every frame. With none at all, labels
+            // are drawn in raylib's own font: plain, but the child still sees them.
             _failed = _atlas == null;
             _failedSize = _bakingSize;
+            if (_failed)
+            {
+                _atlas = FontAtlas.BuiltIn();
+                _atlasScale = _bakingScale;
+            }
             return;
         }
         _atlas?.Dispose();

@@ -3,7 +3,8 @@ using System.Net;
 namespace Cookvale.Core;
 
 /// <summary>
-/// GET requests for the maker's servers with the limits that answers from outside need: a time-out, a cap on the
+/// GET requests for the maker's servers with the limits that answers from outside need: one deadline for the
+/// whole request (a server that sends its body a byte at a time must not hold it open for ever), a cap on the
 /// body, a few redirects over http(s) only. The transfer runs on the thread pool; the main thread only polls.
 /// </summary>
 public sealed class CrossPromotionHttp : IHttpClient
@@ -12,6 +13,7 @@ public sealed class CrossPromotionHttp : IHttpClient
 
     private readonly HttpClient _client;
     private readonly int _maxBytes;
+    private readonly TimeSpan _deadline;
 
     public CrossPromotionHttp(float timeoutSeconds, int maxBytes)
     {
@@ -22,10 +24,9 @@ public sealed class CrossPromotionHttp : IHttpClient
             UseProxy = false,
             AutomaticDecompression = DecompressionMethods.None,
         };
-        _client = new HttpClient(handler)
-        {
-            Timeout = TimeSpan.FromSeconds(timeoutSeconds > 0f ? timeoutSeconds : 10f),
-        };
+        _deadline = TimeSpan.FromSeconds(timeoutSeconds > 0f ? timeoutSeconds : 10f);
+        // The client's own time-out ends at the headers; each request's deadline covers the body too.
+        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         _maxBytes = Math.Max(1, maxBytes);
     }
 
@@ -33,22 +34,27 @@ public sealed class CrossPromotionHttp : IHttpClient
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
             return new FailedRequest(url, "not an http(s) address");
-        return new Request(_client, uri, url, _maxBytes);
+        return new Request(_client, uri, url, _maxBytes, _deadline);
     }
 
     private sealed class Request : IHttpRequest
     {
-        private readonly CancellationTokenSource _cancel = new();
+        private readonly CancellationTokenSource _abort = new();
+        private readonly CancellationTokenSource _late;
         private readonly Task<(byte[] data, string? error)> _task;
         private string? _text;
 
-        public Request(HttpClient client, Uri uri, string url, int maxBytes)
+        public Request(HttpClient client, Uri uri, string url, int maxBytes, TimeSpan deadline)
         {
             this.url = url;
-            _task = Fetch(client, uri, maxBytes, _cancel.Token);
+            _late = new CancellationTokenSource(deadline);
+            var either = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, _late.Token);
+            _task = Fetch(client, uri, maxBytes, either.Token, _late.Token);
+            _task.ContinueWith(_ => { either.Dispose(); _late.Dispose(); }, TaskScheduler.Default);
         }
 
-        private static async Task<(byte[], string?)> Fetch(HttpClient client, Uri uri, int maxBytes, CancellationToken token)
+        private static async Task<(byte[], string?)> Fetch(HttpClient client, Uri uri, int maxBytes, CancellationToken token,
+            CancellationToken late)
         {
             try
             {
@@ -68,7 +74,7 @@ public sealed class CrossPromotionHttp : IHttpClient
                 }
                 return (body.ToArray(), null);
             }
-            catch (TaskCanceledException) when (!token.IsCancellationRequested) { return (Array.Empty<byte>(), "timed out"); }
+            catch (OperationCanceledException) when (late.IsCancellationRequested) { return (Array.Empty<byte>(), "timed out"); }
             catch (OperationCanceledException) { return (Array.Empty<byte>(), "aborted"); }
             catch (Exception ex) { return (Array.Empty<byte>(), ex.Message); }
         }
@@ -79,6 +85,9 @@ public sealed class CrossPromotionHttp : IHttpClient
         public string? error => _task.IsCompleted ? _task.Result.error : null;
         public byte[] data => _task.IsCompleted ? _task.Result.data : Array.Empty<byte>();
         public string text => _text ??= _task.IsCompleted ? System.Text.Encoding.UTF8.GetString(_task.Result.data) : "";
-        public void Abort() => _cancel.Cancel();
+        public void Abort()
+        {
+            if (!_task.IsCompleted) _abort.Cancel();
+        }
     }
 }

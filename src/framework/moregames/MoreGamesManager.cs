@@ -67,6 +67,9 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
 
     private string serverAddress => AndroidMadsAddress.Length > 0 ? AndroidMadsAddress : services.settings.moreGamesAddress;
 
+    /// <summary>A more-games server is set, so the screen has somewhere to fetch its games from.</summary>
+    public bool hasServer => serverAddress.Length > 0;
+
     public void Show()
     {
         ShowEventHandler.Invoke();

@@ -119,19 +119,40 @@ public sealed class MoreGamesUIButton : Component
 }
 
 /// <summary>The selection screen's more-games button: it finds the scene's "MoreGamesManager" when it starts; a
-/// tap opens the screen, or does nothing when the scene has none.</summary>
+/// tap opens the screen, or does nothing when the scene has none. Without a more-games server there is nothing
+/// to show, so the button is not shown either (and takes no taps) until one is set.</summary>
 public sealed class MoreButtonClick : Component, IPointerClickHandler
 {
     public const string ManagerObjectName = "MoreGamesManager";
 
     [RuntimeState] public MoreGamesManager? moreManager;
+    [RuntimeState] private UIGroup? _group;
 
-    protected override void Start() => moreManager = engine.Find(ManagerObjectName)?.GetComponent<MoreGamesManager>();
+    protected override void Start()
+    {
+        moreManager = engine.Find(ManagerObjectName)?.GetComponent<MoreGamesManager>();
+        _group = GetComponent<UIGroup>() ?? gameObject.AddComponent<UIGroup>();
+        Update();
+    }
+
+    /// <summary>Whether the button is offered: a screen to open and a server to fill it from.</summary>
+    public bool isOffered => moreManager.IsAlive() && moreManager!.hasServer;
+
+    // The server can be set while the scene is open (a developer's reference server), so this is looked at
+    // every frame rather than once.
+    protected override void Update()
+    {
+        if (_group == null) return;
+        var offered = isOffered;
+        _group.alpha = offered ? 1f : 0f;
+        _group.interactable = offered;
+        _group.blocksRaycasts = offered;
+    }
 
     public void OnPointerClick(PointerEventData data) => OnClick();
 
     public void OnClick()
     {
-        if (moreManager.IsAlive()) moreManager!.Show();
+        if (isOffered) moreManager!.Show();
     }
 }

@@ -56,6 +56,9 @@ public sealed class MediationHandler : Component
 
     private IMobileAdsSdk Sdk => engine.platform.ads.sdk;
 
+    /// <summary>False on a platform without an ad network (the desktop by default): no ad can ever show.</summary>
+    public bool hasNetwork => Sdk is not NoMobileAds;
+
     private bool PersonalizedAdsAllowed => engine.prefs.GetInt(PersonalizedAdsKey, 1) == 1;
 
     /// <summary>The live handler of this engine, or none.</summary>

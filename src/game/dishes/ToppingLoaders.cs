@@ -81,6 +81,26 @@ public sealed class LoadPokebowl : ToppingListLoader
     }
 }
 
+/// <summary>The macaroni's cheese and sauce layers come back before its toppings; each restored topping is logged.</summary>
+public sealed class LoadMacaroni : Component
+{
+    public GameObject? template;
+    public GameObject? _container;
+    public MacaroniSause? Cheese;
+    public MacaroniSause? Sauce;
+    [RuntimeState] public List<Topping> _toppingList = new();
+
+    protected override void Start() => Load();
+
+    public void Load()
+    {
+        _toppingList = new List<Topping>();
+        Cheese?.Load();
+        Sauce?.Load();
+        ToppingLoading.Restore(this, template, _container, Macaroni.Toppings, _toppingList, logEach: true);
+    }
+}
+
 /// <summary>Needs the made mark; shows the second slice over the toppings only when there is a topping.</summary>
 public sealed class LoadGrilledCheeseSandwich : Component
 {

@@ -43,6 +43,9 @@ public abstract class HouseAdComponent : Component
 
     protected virtual void ShowAd() { }
 
+    /// <summary>Whether a found ad may show now; it is held, frame by frame, until it may.</summary>
+    protected virtual bool mayShowNow => true;
+
     protected virtual void AfterClick() { }
 
     protected CrossPromotionServices services => CrossPromotion.For(engine);
@@ -188,6 +191,8 @@ public abstract class HouseAdComponent : Component
         instImage.sprite = sprite;
         instImage.color = Color.white; // a picture slot waits see-through until its ad arrives
 
+        while (!mayShowNow) yield return null;
+        if (!isAlive) yield break;
         spotid = answer.spotid;
         adid = answer.adid;
         blink = answer.link;

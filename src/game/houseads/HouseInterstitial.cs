@@ -4,14 +4,15 @@ using Cookvale.Core;
 
 /// <summary>
 /// A full-screen house ad that pauses the game behind it. It lives for the whole run once started. The time scale
-/// goes back to 1 on close only when this ad was the one that stopped it, so closing never wakes a game that
-/// something else had paused.
+/// goes back to 1 on close only when this ad took part in stopping it and no other house ad still shows, so
+/// closing never wakes a game that something else had paused, nor one that another ad still covers. The hide
+/// after the close waits in real time: game time stands still while another ad keeps the game paused.
 /// </summary>
 public abstract class HouseInterstitial : HouseAdComponent
 {
     public GameObject? instcanvas;
 
-    private bool _pausedGame;
+    [RuntimeState] private bool _holdsPause;
 
     protected override bool checksInstalledApps => true;
 
@@ -37,11 +38,30 @@ public abstract class HouseInterstitial : HouseAdComponent
             return;
         }
         instcanvas!.SetActive(true);
-        if (engine.time.timeScale != 0f)
+        if (engine.time.timeScale != 0f || AnotherAdHoldsPause())
         {
             engine.time.timeScale = 0f;
-            _pausedGame = true;
+            _holdsPause = true;
         }
+    }
+
+    /// <summary>Under the loading overlays the ad could not be closed, and a paused game would stop the loading
+    /// sequence's waits: the ad waits for the scene change to end.</summary>
+    protected override bool mayShowNow
+    {
+        get
+        {
+            var loading = global::LoadingScreen.For(engine);
+            var loader = GameSceneLoader.For(engine);
+            return loading is not { isLoading: true } && loader is not { isLoaderActive: true };
+        }
+    }
+
+    private bool AnotherAdHoldsPause()
+    {
+        foreach (var other in engine.FindObjectsOfType<HouseInterstitial>())
+            if (other != this && other._holdsPause) return true;
+        return false;
     }
 
     /// <summary>The server had no ad: say so with an install check, then close.</summary>
@@ -64,12 +84,18 @@ public abstract class HouseInterstitial : HouseAdComponent
     /// <summary>The close button.</summary>
     public void Close()
     {
-        if (_pausedGame)
+        if (_holdsPause)
         {
-            _pausedGame = false;
-            engine.time.timeScale = 1f;
+            _holdsPause = false;
+            if (!AnotherAdHoldsPause()) engine.time.timeScale = 1f;
         }
-        Schedule(nameof(HideCanvas), CloseDelay);
+        StartRoutine(HideAfterCloseDelay());
+    }
+
+    private IEnumerator HideAfterCloseDelay()
+    {
+        yield return new WaitForSecondsRealtime(CloseDelay);
+        HideCanvas();
     }
 
     public virtual void HideCanvas()

@@ -175,6 +175,8 @@ public sealed class LoadingScreen : Component
         var ads = MediationHandler.For(engine);
         if (ads == null) log.Error("LoadingScreen: there is no MediationHandler to show an interstitial; going on without one");
         else ads.ShowInterstitial();
+        // Where there is no ad network at all, nothing can come: the child is not kept waiting for it.
+        if (ads == null || !ads.hasNetwork) yield break;
         yield return Wait(_adTimeOut);
     }
 }

@@ -78,4 +78,33 @@ public class LauncherTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("Startup", "bytes that are not UTF-8")]
+    [InlineData("Intro", "bytes that are not UTF-8")]
+    [InlineData("Intro", "no file")]
+    public void A_scene_the_start_needs_that_cannot_be_read_is_said_and_ends_the_run_with_2(string scene, string damage)
+    {
+        var root = Directory.CreateTempSubdirectory("cookvale-boot-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "scenes"));
+            File.WriteAllText(Path.Combine(root, "scenes", "build.json"), """{ "scenes": [ "Startup", "Intro" ] }""");
+            foreach (var name in new[] { "Startup", "Intro" })
+                File.WriteAllText(Path.Combine(root, "scenes", name + ".json"), $$"""{ "scene": "{{name}}", "objects": [ { "id": "a", "name": "MARK" } ] }""");
+            var file = Path.Combine(root, "scenes", scene + ".json");
+            if (damage == "no file") File.Delete(file);
+            else File.WriteAllBytes(file, File.ReadAllBytes(file).AsSpan().ToArray().Select(b => b == (byte)'M' ? (byte)0xFF : b).ToArray());
+
+            var (code, stdout, stderr) = Launch(root, "--headless", "--frames", "30");
+            Assert.Equal(2, code);
+            Assert.Contains($"the game cannot start: the scene '{scene}' cannot be read", stderr);
+            Assert.Contains($"scenes/{scene}.json", stderr);
+            Assert.Contains("the game cannot start", stdout); // the log has it too
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

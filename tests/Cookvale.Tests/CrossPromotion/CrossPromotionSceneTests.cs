@@ -33,6 +33,7 @@ public sealed class CrossPromotionSceneTests
             settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
             http = new CrossPromotionHttp(5f, 1 << 20),
         });
+        game.Frames(1); // the button shows itself once a server is set
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
         var manager = game.Object("MoreGamesManager").GetComponent<MoreGamesManager>()!;
         Assert.True(StepUntil(game, () => manager.isShowing));

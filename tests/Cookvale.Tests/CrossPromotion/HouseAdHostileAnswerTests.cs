@@ -109,10 +109,12 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.DoesNotContain(_server.Requests(), r => r.Contains("impressieok"));
     }
 
-    [Fact]
-    public void A_hanging_server_times_out_while_the_game_keeps_stepping()
+    [Theory]
+    [InlineData("#hang")]
+    [InlineData("#trickle<banner><packed>zero</packed><!-- half a minute --></banner>")] // the headers at once, then a byte now and then
+    public void A_hanging_server_times_out_while_the_game_keeps_stepping(string answer)
     {
-        _server.Write("loadbanner/load.xml", "#hang");
+        _server.Write("loadbanner/load.xml", answer);
         var game = new HouseAdFixture(_server, FourthStart, timeoutSeconds: 1f);
         var ad = game.Interstitial<tf_interstitial>();
         var frameBefore = game.engine.time.frameCount;

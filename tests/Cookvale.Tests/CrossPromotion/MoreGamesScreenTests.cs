@@ -43,9 +43,9 @@ public sealed class MoreGamesScreenTests : IDisposable
         return tile;
     }
 
-    private Screen Build(string[]? installed = null)
+    private Screen Build(string[]? installed = null, float timeoutSeconds = 5f)
     {
-        var game = new HouseAdFixture(_server, installed: installed);
+        var game = new HouseAdFixture(_server, installed: installed, timeoutSeconds: timeoutSeconds);
         var engine = game.engine;
         TallowfenContext.Use(engine);
         var root = engine.CreateObject("MoreGamesManager");
@@ -136,15 +136,19 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Equal(0, s.manager.BannerCount);
     }
 
-    [Fact]
-    public void A_failed_download_shows_the_offline_page_and_the_next_show_asks_again()
+    [Theory]
+    [InlineData(null)] // no moregames.xml: the server answers 404
+    [InlineData("#trickle<c><!-- a body that takes half a minute to arrive --></c>")] // far beyond the deadline
+    public void A_failed_download_shows_the_offline_page_and_the_next_show_asks_again(string? catalogue)
     {
-        var s = Build(); // no moregames.xml: the server answers 404
+        if (catalogue != null) _server.Write("moregames.xml", catalogue);
+        var s = Build(timeoutSeconds: 1f);
         var errors = 0;
         s.manager.DocLoadErrorEventHandler.AddListener(() => errors++);
         s.manager.Show();
         Assert.True(s.game.StepUntil(() => errors == 1));
         Assert.True(s.offline.activeSelf);
+        Assert.False(s.manager.docIsDownloading);
 
         _server.Write("moregames.xml", "<c>" + Entry("com.o.one") + "</c>");
         s.manager.Show();

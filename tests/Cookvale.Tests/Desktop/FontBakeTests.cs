@@ -33,6 +33,6 @@ public class FontBakeTests
 
         Assert.Null(FontAtlas.Bake(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"), 48, log));
         Assert.Equal(1, log.ErrorCount);
-        Assert.Single(log.Lines, l => l.Contains("text is not drawn", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Contains("the built-in font is used", StringComparison.Ordinal));
     }
 }

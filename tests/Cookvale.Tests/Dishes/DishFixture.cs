@@ -39,7 +39,7 @@ internal sealed class DishFixture
         TurkeyStorage.Reset();
         Pizza.toppings = new(); Pizza.isCooked = false; Pizza.sauce = null; Pizza.cheese = null; Pizza.cheeseCooked = null;
         Spaghetti.toppings = new(); Spaghetti.isDone = false;
-        Macaroni._toppings = new(); Macaroni.IsDone = false;
+        Macaroni._toppings = new(); Macaroni.IsDone = false; Macaroni.Sauce = null; Macaroni.Cheese = null;
         BonbonsStorage.Reset();
         EasterStorage.Reset(); RemoveFromEasterToppings.Saved = false;
     }

@@ -199,6 +199,40 @@ public class LoaderTests
         Assert.Equal(1, f.engine.log.ErrorCount);
     }
 
+    [Fact]
+    public void The_macaroni_loader_brings_back_cheese_sauce_and_each_topping_with_a_log_line()
+    {
+        var f = new DishFixture();
+        Macaroni.Cheese = DishFixture.Picture("cheddar");
+        Macaroni.Sauce = DishFixture.Picture("tomato");
+        Macaroni.AddTopping(DishFixture.Record("meatball", 1f, 0f));
+        Macaroni.AddTopping(DishFixture.Record("basil", -1f, 0.5f));
+        var (template, container) = f.ToppingSetUp();
+        MacaroniSause Layer(string name, bool sauce)
+        {
+            var obj = f.engine.CreateObject(name);
+            obj.AddComponent<Image>();
+            var layer = obj.AddComponent<MacaroniSause>();
+            layer.sauce = sauce;
+            return layer;
+        }
+        var cheese = Layer("Cheese", false);
+        var sauce = Layer("Sauce", true);
+        var loader = f.engine.CreateObject("Loader").AddComponent<LoadMacaroni>();
+        loader.template = template;
+        loader._container = container;
+        loader.Cheese = cheese;
+        loader.Sauce = sauce;
+        f.Frames(1);
+
+        Assert.Equal("cheddar", cheese._image!.sprite!.name);
+        Assert.Equal("tomato", sauce._image!.sprite!.name);
+        Assert.Equal(["meatball", "basil"], loader._toppingList.Select(t => t.Record!.unCooked!.name));
+        Assert.Equal(new Vector3(-1f, 0.5f, 0f), loader._toppingList[1].transform.localPosition);
+        Assert.Equal(2, f.engine.log.Lines.Count(l => l.Contains("LoadMacaroni: restored topping")));
+        Assert.Equal(0, f.engine.log.ErrorCount);
+    }
+
     [Theory]
     [InlineData(false, 1, false)] // not saved: nothing at all
     [InlineData(true, 0, false)]  // saved bare: not even the second slice

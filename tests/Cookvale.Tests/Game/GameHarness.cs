@@ -12,12 +12,23 @@ public sealed class GameHarness
     private static readonly Lazy<GameAssets> SharedAssets = new(() =>
         GameAssets.Load(AssetsFolder.Locate() ?? throw new InvalidOperationException("no assets folder"), new Log()));
 
-    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false) { }
+    public GameHarness(string? startScene = null) : this(startScene, desktopServices: false, simulateAds: false) { }
 
-    private GameHarness(string? startScene, bool desktopServices)
+    /// <summary>The real game, with <paramref name="beforeBoot"/> run on the engine before the first scene opens
+    /// (stored preferences of earlier runs, servers).</summary>
+    public GameHarness(string? startScene, Action<Engine> beforeBoot)
+        : this(startScene, desktopServices: false, simulateAds: false, beforeBoot) { }
+
+    /// <summary>The real game on other assets (the real ones with a few scenes of a test's own, say).</summary>
+    public GameHarness(GameAssets assets, string? startScene)
+        : this(startScene, desktopServices: false, simulateAds: false, assets: assets) { }
+
+    private GameHarness(string? startScene, bool desktopServices, bool simulateAds, Action<Engine>? beforeBoot = null,
+        GameAssets? assets = null)
     {
+        assets ??= SharedAssets.Value;
         var log = new Log();
-        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true) : null;
+        var ads = desktopServices ? AdsWiring.ForDesktop(assets.Root, log, headless: true, simulateAds) : null;
         engine = new Engine(new EngineOptions
         {
             Seed = 3,
@@ -25,19 +36,22 @@ public sealed class GameHarness
             Platform = ads?.AddTo(new PlatformServices { review = new ReviewDialog() }),
         });
         engine.BuildDrawList = true; // as in the window, so drawing code runs too
-        SharedAssets.Value.Install(engine);
+        assets.Install(engine);
         if (ads != null)
         {
             ads.Attach(engine);
             ReviewDialog.AttachTo(engine);
         }
+        beforeBoot?.Invoke(engine);
         GameLauncher.Boot(engine, startScene);
         Frames(3); // the persistent-set scene, its first frame, then the scene asked for
     }
 
     /// <summary>The real game with the desktop's stand-ins for the stores: the simulated ad network (its cards close
-    /// themselves, as headless) and the review card.</summary>
-    public static GameHarness WithDesktopServices(string? startScene = null) => new(startScene, desktopServices: true);
+    /// themselves, as headless; or, with <paramref name="simulateAds"/> false, the desktop's default of no network)
+    /// and the review card.</summary>
+    public static GameHarness WithDesktopServices(string? startScene = null, bool simulateAds = true) =>
+        new(startScene, desktopServices: true, simulateAds);
 
     public static GameAssets Assets => SharedAssets.Value;
 
@@ -58,6 +72,13 @@ public sealed class GameHarness
         var world = obj.transform.position;
         var s = engine.mainCamera!.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The middle of a UI object's rectangle on the screen (a corner button has its pivot on its edge).</summary>
+    public Vector2 CentreOf(GameObject obj)
+    {
+        var (min, max) = obj.transform.rect;
+        return engine.ui.LocalToScreen(obj, (min + max) * 0.5f);
     }
 
     public void Drag(Vector2 from, Vector2 to, int frames = 30) => PointerScript.Drag(engine, from, to, frames, Frame);

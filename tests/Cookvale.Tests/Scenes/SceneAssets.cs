@@ -53,6 +53,18 @@ internal sealed class SceneAssets : IDisposable
         return this;
     }
 
+    /// <summary>Puts raw bytes (which need not be text at all) where <paramref name="marker"/> stands in a written file.</summary>
+    public SceneAssets Damage(string relative, string marker, byte[] bytes)
+    {
+        var path = Path.Combine(Root, relative);
+        var text = File.ReadAllBytes(path);
+        var mark = System.Text.Encoding.UTF8.GetBytes(marker);
+        var at = text.AsSpan().IndexOf(mark);
+        if (at < 0) throw new ArgumentException($"no '{marker}' in {relative}");
+        File.WriteAllBytes(path, [.. text[..at], .. bytes, .. text[(at + mark.Length)..]]);
+        return this;
+    }
+
     public DataSceneSource Source(Log log) => new(Root, Registry, log);
 
     /// <summary>An engine that knows a few sprites and sounds, like the game's catalogues would.</summary>

@@ -15,6 +15,7 @@ internal sealed class JsonFiles
     };
 
     private readonly Dictionary<string, (JsonElement? root, string? error)> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LineMap> _lines = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly string? _root;
 
@@ -38,6 +39,12 @@ internal sealed class JsonFiles
         return entry.root != null;
     }
 
+    /// <summary>Where the values of a file read before start; empty for a file that could not be read.</summary>
+    public LineMap LinesOf(string path)
+    {
+        lock (_gate) return _lines.TryGetValue(path, out var map) ? map : LineMap.Empty;
+    }
+
     private (JsonElement? root, string? error) Load(string path)
     {
         var shown = _root != null ? Path.GetRelativePath(_root, path).Replace(Path.DirectorySeparatorChar, '/') : path;
@@ -46,21 +53,66 @@ internal sealed class JsonFiles
         catch (FileNotFoundException) { return (null, $"no file {shown}"); }
         catch (DirectoryNotFoundException) { return (null, $"no file {shown}"); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, $"cannot read {shown}: {ex.Message}"); }
-        return Parse(bytes, shown);
+        var parsed = Parse(bytes, shown);
+        if (parsed.root != null) _lines[path] = LineMap.Build(WithoutMark(bytes).Span);
+        return parsed;
     }
+
+    private static ReadOnlyMemory<byte> WithoutMark(ReadOnlyMemory<byte> bytes) =>
+        bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
 
     public static (JsonElement? root, string? error) Parse(ReadOnlyMemory<byte> bytes, string where)
     {
-        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        bytes = WithoutMark(bytes);
         try
         {
+            // The parser checks the structure only; a string's bytes are decoded when it is first read, far from
+            // here and from any message that could name the file.
+            if (!System.Text.Unicode.Utf8.IsValid(bytes.Span)) return (null, $"{where}: not valid UTF-8 text");
             using var doc = JsonDocument.Parse(bytes, Options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, $"{where}: the file must hold one JSON object");
+            if (FirstUndecodableText(doc.RootElement) is { } bad) return (null, $"{where}: a text that cannot be decoded: {bad}");
             return (doc.RootElement.Clone(), null);
         }
         catch (JsonException ex)
         {
             return (null, $"{where}: not valid JSON: {ex.Message}");
+        }
+    }
+
+    /// <summary>Reads every name and string once (escapes such as a lone "\uD800" only fail then); the reason for
+    /// the first that cannot be read, or null. Walks with its own stack: a file's depth is not ours to trust.</summary>
+    private static string? FirstUndecodableText(JsonElement root)
+    {
+        var pending = new Stack<JsonElement>();
+        pending.Push(root);
+        try
+        {
+            while (pending.Count > 0)
+            {
+                var element = pending.Pop();
+                switch (element.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        _ = element.GetString();
+                        break;
+                    case JsonValueKind.Object:
+                        foreach (var property in element.EnumerateObject())
+                        {
+                            _ = property.Name;
+                            pending.Push(property.Value);
+                        }
+                        break;
+                    case JsonValueKind.Array:
+                        foreach (var item in element.EnumerateArray()) pending.Push(item);
+                        break;
+                }
+            }
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            return ex.Message;
         }
     }
 

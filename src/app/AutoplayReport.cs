@@ -6,24 +6,48 @@ using Cookvale.Core;
 namespace Cookvale.App;
 
 /// <summary>
-/// What a self-playing run did: every scene visited in order with the game time it was entered at, every error
-/// line logged, and the scene the run ended in. Written as JSON; <see cref="Summary"/> is the one-line account.
+/// What a self-playing run did: every scene visited in order with the game time it was entered at and the sounds
+/// played while it was on (each once, in the order first heard), every error line logged, the scene the run ended
+/// in, and for every arrival at the selection screen the recipe tiles that showed their made dish. Written as JSON;
+/// <see cref="Summary"/> is the one-line account.
 /// </summary>
 public sealed class AutoplayReport
 {
     public sealed record Visit(string scene, float time);
 
+    /// <summary>The scene whose recipe tiles are noted on every arrival.</summary>
+    public const string SelectionScene = "Selection";
+
+    /// <summary>Frames of a stay at the selection screen in which tiles are looked at: a tile shows its made dish in
+    /// its first frame, a little later when it animates.</summary>
+    public const int TileWatchFrames = 60;
+
     private readonly Engine _engine;
     private readonly List<Visit> _visits = new();
+    private readonly List<List<string>> _sounds = new();
     private readonly List<string> _errors = new();
     private readonly object _gate = new();
     private int _errorsSeen;
+    private readonly List<SortedSet<string>> _madeTiles = new();
+    private int _tileFramesLeft;
 
     public AutoplayReport(Engine engine)
     {
         _engine = engine;
         _errorsSeen = engine.log.ErrorCount;
-        engine.Scenes.sceneLoaded += (scene, _) => _visits.Add(new Visit(scene.name, engine.time.time));
+        engine.Scenes.sceneLoaded += (scene, _) =>
+        {
+            _visits.Add(new Visit(scene.name, engine.time.time));
+            _sounds.Add(new List<string>());
+            _tileFramesLeft = 0;
+            if (scene.name != SelectionScene) return;
+            _madeTiles.Add(new SortedSet<string>(StringComparer.Ordinal));
+            _tileFramesLeft = TileWatchFrames;
+        };
+        engine.audio.played += (clip, _) =>
+        {
+            if (_sounds.Count > 0 && !_sounds[^1].Contains(clip.name)) _sounds[^1].Add(clip.name);
+        };
         // An error line is the one written while the error count has just gone up.
         engine.log.AddSink(line =>
         {
@@ -38,6 +62,20 @@ public sealed class AutoplayReport
     }
 
     public IReadOnlyList<Visit> Visits => _visits;
+
+    /// <summary>The sounds heard during visit <paramref name="visit"/>.</summary>
+    public IReadOnlyList<string> SoundsOf(int visit) => _sounds[visit];
+
+    /// <summary>Per arrival at the selection screen, in order: the class names of the tiles shown as made.</summary>
+    public IReadOnlyList<IReadOnlyCollection<string>> MadeTiles => _madeTiles;
+
+    /// <summary>Called once a frame by the player's driver, after the start hooks of a freshly loaded scene.</summary>
+    public void Tick()
+    {
+        if (_tileFramesLeft <= 0 || _madeTiles.Count == 0) return;
+        _tileFramesLeft--;
+        foreach (var name in RecipeTileViews.ShownAsMade(_engine)) _madeTiles[^1].Add(name);
+    }
 
     public IReadOnlyList<string> Errors
     {
@@ -56,16 +94,28 @@ public sealed class AutoplayReport
         {
             w.WriteStartObject();
             w.WriteStartArray("scenes");
-            foreach (var v in _visits)
+            for (var i = 0; i < _visits.Count; i++)
             {
+                var v = _visits[i];
                 w.WriteStartObject();
                 w.WriteString("name", v.scene);
                 w.WriteNumber("time", MathF.Round(v.time, 3));
+                w.WriteStartArray("sounds");
+                foreach (var sound in _sounds[i]) w.WriteStringValue(sound);
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
             w.WriteEndArray();
             w.WriteStartArray("errors");
             foreach (var e in Errors) w.WriteStringValue(e);
+            w.WriteEndArray();
+            w.WriteStartArray("madeTiles");
+            foreach (var arrival in _madeTiles)
+            {
+                w.WriteStartArray();
+                foreach (var tile in arrival) w.WriteStringValue(tile);
+                w.WriteEndArray();
+            }
             w.WriteEndArray();
             w.WriteString("endScene", EndScene);
             w.WriteNumber("gameTime", MathF.Round(_engine.time.time, 3));

@@ -93,6 +93,7 @@ public sealed class Autoplayer
         _gesture = null;
         _watchedHand = null;
         _haveHandPoint = false;
+        _tapAgain = null;
         // A hub may bring up a card of its own a moment after it opens (the review prompt): look before leaving.
         _pause = Array.IndexOf(AutoplaySession.HubScenes, scene) >= 0 ? HubPauseFrames : PauseFrames * 3;
         _lastProgressTime = _engine.time.time;
@@ -126,7 +127,7 @@ public sealed class Autoplayer
             Hold();
             return;
         }
-        if (TapFirst(ButtonSprites, needsTouch: true) || FollowArrow() || TakeRoad())
+        if (TapFirst(ButtonSprites, needsTouch: true) || TapAgain() || FollowArrow() || TakeRoad())
         {
             _lastProgressTime = _engine.time.time;
             return;
@@ -237,6 +238,7 @@ public sealed class Autoplayer
         // The picture may sit beside what it marks, inside a holder placed on the thing itself.
         var point = ScreenPoint(arrow.gameObject);
         var onTappable = false;
+        GameObject? tapped = null;
         for (var marker = arrow.gameObject; marker != null && marker.GetComponent<Canvas>() == null; marker = marker.parent)
         {
             var p = ScreenPoint(marker);
@@ -245,10 +247,15 @@ public sealed class Autoplayer
             if (_hits.Count == 0 || !IsTappable(_hits[0])) continue;
             point = p;
             onTappable = true;
+            tapped = _hits[0];
             break;
         }
         var piece = onTappable ? null : FirstDraggable();
-        if (piece == null) Start(TapRoutine(point));
+        if (piece == null)
+        {
+            Start(TapRoutine(point));
+            if (tapped != null) RememberTapped(tapped, point);
+        }
         else Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(piece), point, DragFrames));
         return true;
     }
@@ -272,6 +279,71 @@ public sealed class Autoplayer
             if (_hits.Count > 0 && _hits[0] == image.gameObject) return image.gameObject;
         }
         return null;
+    }
+
+    // ---- pieces that take many taps ----
+
+    /// <summary>Enough for any piece that cooks by tapping; a piece that still answers after this many is stuck.</summary>
+    public const int MaxTapsAgain = 40;
+
+    private GameObject? _tapAgain;
+    private Vector2 _tapAgainPoint;
+    private float _tapAgainLook;
+    private int _tapsAgain;
+
+    /// <summary>A piece an arrow asked to be tapped (a button is pressed once) may want more taps than the one.</summary>
+    private void RememberTapped(GameObject hit, Vector2 at)
+    {
+        _tapAgain = null;
+        for (var o = hit; o != null; o = o.parent)
+        {
+            if (o.GetComponent<IPointerClickHandler>() == null) continue;
+            if (o.GetComponent<Button>() != null) return;
+            _tapAgain = o;
+            break;
+        }
+        if (_tapAgain == null) return;
+        _tapAgainPoint = at;
+        _tapAgainLook = LookOf(_tapAgain);
+        _tapsAgain = 0;
+    }
+
+    /// <summary>Taps the remembered piece again while each tap still changes how it looks (it fades in, grows or
+    /// shrinks) and a tap still reaches it; a piece that stopped answering is done.</summary>
+    private bool TapAgain()
+    {
+        var piece = _tapAgain;
+        if (piece == null) return false;
+        var look = piece.IsAlive() && piece.activeInHierarchy ? LookOf(piece) : float.NaN;
+        if (float.IsNaN(look) || look == _tapAgainLook || _tapsAgain >= MaxTapsAgain || !TapReaches(piece, _tapAgainPoint))
+        {
+            _tapAgain = null;
+            return false;
+        }
+        _tapAgainLook = look;
+        _tapsAgain++;
+        Start(TapRoutine(_tapAgainPoint));
+        return true;
+    }
+
+    private bool TapReaches(GameObject piece, Vector2 at)
+    {
+        if (!UiGroups.IsInteractable(piece) || !UiGroups.BlocksRaycasts(piece)) return false;
+        _hits.Clear();
+        _engine.ui.RaycastAll(at, _hits);
+        if (_hits.Count == 0) return false;
+        for (var o = _hits[0]; o != null; o = o.parent)
+            if (o == piece) return true;
+        return false;
+    }
+
+    /// <summary>The alphas and sizes of the piece's pictures, summed: any step of a fade or a pop changes it.</summary>
+    private static float LookOf(GameObject piece)
+    {
+        var look = 0f;
+        foreach (var image in piece.GetComponentsInChildren<Image>())
+            look += image.effectiveAlpha + image.transform.localScale.X + image.transform.localScale.Y;
+        return look;
     }
 
     // ---- poking around ----
@@ -383,5 +455,6 @@ public sealed class AutoplayDriver : Component
             return;
         }
         player?.Tick();
+        session?.report.Tick();
     }
 }

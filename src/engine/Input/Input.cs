@@ -62,6 +62,21 @@ public sealed partial class Input
     /// <summary>A drag is under way.</summary>
     public bool dragging => _router.dragging;
 
+    /// <summary>A drag of this object is about to begin (before its own handlers hear of it).</summary>
+    public event Action<GameObject>? dragStarting
+    {
+        add => _router.dragStarting += value;
+        remove => _router.dragStarting -= value;
+    }
+
+    /// <summary>A drag of this object has ended (after its own handlers heard of it), with the world point where
+    /// the object was when the finger let go.</summary>
+    public event Action<GameObject, Vector3>? dragEnded
+    {
+        add => _router.dragEnded += value;
+        remove => _router.dragEnded -= value;
+    }
+
     /// <summary>What hit testing answers to, topmost first. Unset, the UI's hit test is used; tests and tools may
     /// put their own in.</summary>
     public Action<Vector2, List<GameObject>>? raycaster { get; set; }

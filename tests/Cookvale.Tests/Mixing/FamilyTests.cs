@@ -130,6 +130,33 @@ public class MemberTests
     }
 
     [Fact]
+    public void MixingManager2_stove_turned_off_before_its_arrow_shows_stays_off_and_completes_once()
+    {
+        GameObject? stove = null, arrow = null;
+        var f = new MixFixture<MixingManager2>(1, m =>
+        {
+            stove = m.engine.CreateObject("stove");
+            stove.AddComponent<UIGroup>();
+            arrow = m.engine.CreateObject("arrow");
+            arrow.SetActive(false);
+            m.btn = stove;
+            m.Arrow = new List<GameObject?> { arrow };
+        });
+        f.mixer.oilSound = new List<AudioSource?> { f.Sound("oil0") };
+        f.Seconds(2f);
+        f.mixer.OnStoveButton(stove);
+        f.Begin();
+        f.Pour(0);
+
+        f.mixer.OnStoveButton(stove); // at once, before the arrow comes back
+        f.Seconds(2f);
+
+        Assert.Equal(1, f.completions);
+        Assert.False(arrow!.activeSelf);
+        Assert.False(stove!.GetComponent<UIGroup>()!.interactable);
+    }
+
+    [Fact]
     public void MixingManager3_done_hides_the_mass_carries_the_bowl_and_then_shows_the_next_process()
     {
         GameObject? spoons = null, target = null, process = null;

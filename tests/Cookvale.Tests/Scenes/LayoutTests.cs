@@ -73,8 +73,8 @@ public class LayoutTests
     }
 
     [Theory]
-    [InlineData("""{ "id": "nothing", "remove": true }""", "S: object 'nothing': \"remove\" names no object of the layout")]
-    [InlineData("""{ "id": "bowl", "postion": [1, 1] }""", "S: object 'bowl': unknown key 'postion'")]
+    [InlineData("""{ "id": "nothing", "remove": true }""", "S: object 'nothing': \"remove\" names no object of the layout (line 1)")]
+    [InlineData("""{ "id": "bowl", "postion": [1, 1] }""", "S: object 'bowl': unknown key 'postion' (line 1)")]
     public void Mistakes_in_a_scene_that_extends_a_layout_are_named(string objects, string expected)
     {
         using var assets = new SceneAssets();

@@ -31,40 +31,41 @@ public class SceneCheckerTests
         Assert.DoesNotContain(used!.log.Lines, l => l.StartsWith("Awake"));
     }
 
-    // One broken thing per case; the checker must name it with the file, the object, the component and the field.
+    // One broken thing per case; the checker must name it with the file, the object, the component, the field and
+    // the line (each scene here is one line; an object inside a template instance has no line in the scene).
     [Theory]
     [InlineData("unknown component type", """{ "id": "a", "components": [ { "type": "Whisk" } ] }""",
-        "S: object 'a' component Whisk: unknown component type")]
+        "S: object 'a' component Whisk: unknown component type (line 1)")]
     [InlineData("unknown field", """{ "id": "a", "components": [ { "type": "Knobs", "cuont": 1 } ] }""",
-        "S: object 'a' component Knobs: unknown field 'cuont'")]
+        "S: object 'a' component Knobs: unknown field 'cuont' (line 1)")]
     [InlineData("wrong shape", """{ "id": "a", "components": [ { "type": "Knobs", "offset": 3 } ] }""",
-        "S: object 'a' component Knobs: field 'offset': expected [x, y], not 3")]
+        "S: object 'a' component Knobs: field 'offset': expected [x, y], not 3 (line 1)")]
     [InlineData("unresolved object", """{ "id": "a", "components": [ { "type": "Knobs", "buddy": "nobody" } ] }""",
-        "S: object 'a' component Knobs: field 'buddy': no object 'nobody' in the scene")]
+        "S: object 'a' component Knobs: field 'buddy': no object 'nobody' in the scene (line 1)")]
     [InlineData("unresolved component", """{ "id": "a", "components": [ { "type": "Knobs", "pinger": "a" } ] }""",
-        "S: object 'a' component Knobs: field 'pinger': object 'a' has no Pinger")]
+        "S: object 'a' component Knobs: field 'pinger': object 'a' has no Pinger (line 1)")]
     [InlineData("missing operation", """{ "id": "a", "components": [ { "type": "Clicker", "onClick": [ { "target": "a", "call": "Explode" } ] } ] }""",
-        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Explode' without argument on any component of 'a'")]
+        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Explode' without argument on any component of 'a' (line 1)")]
     [InlineData("argument no operation takes", """{ "id": "a", "components": [ { "type": "Pinger" }, { "type": "Clicker", "onClick": [ { "target": "a", "call": "Count", "arg": "many" } ] } ] }""",
-        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Count' with a String argument on any component of 'a'")]
+        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Count' with a String argument on any component of 'a' (line 1)")]
     [InlineData("operation on the wrong component", """{ "id": "a", "components": [ { "type": "Pinger" }, { "type": "Clicker", "onClick": [ { "target": "a", "call": "Ping", "component": "Knobs" } ] } ] }""",
-        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Ping' without argument on Knobs on 'a'")]
+        "S: object 'a' component Clicker: field 'onClick[0]': no operation 'Ping' without argument on Knobs on 'a' (line 1)")]
     [InlineData("bad call in a list of events", """{ "id": "a", "components": [ { "type": "Clicker", "pages": [ [], [ { "target": "a", "call": "Turn" } ] ] } ] }""",
-        "S: object 'a' component Clicker: field 'pages[1][0]': no operation 'Turn' without argument on any component of 'a'")]
+        "S: object 'a' component Clicker: field 'pages[1][0]': no operation 'Turn' without argument on any component of 'a' (line 1)")]
     [InlineData("value event without a taker", """{ "id": "a", "components": [ { "type": "Pinger" }, { "type": "Clicker", "onValue": [ { "target": "a", "call": "Say" } ] } ] }""",
-        "S: object 'a' component Clicker: field 'onValue[0]': no operation 'Say' taking a Int32 or nothing on any component of 'a'")]
+        "S: object 'a' component Clicker: field 'onValue[0]': no operation 'Say' taking a Int32 or nothing on any component of 'a' (line 1)")]
     [InlineData("missing sprite", """{ "id": "a", "components": [ { "type": "Knobs", "picture": "banana" } ] }""",
-        "S: object 'a' component Knobs: field 'picture': no sprite named 'banana'")]
+        "S: object 'a' component Knobs: field 'picture': no sprite named 'banana' (line 1)")]
     [InlineData("missing sound", """{ "id": "a", "components": [ { "type": "Knobs", "sound": "bang" } ] }""",
-        "S: object 'a' component Knobs: field 'sound': no sound named 'bang'")]
+        "S: object 'a' component Knobs: field 'sound': no sound named 'bang' (line 1)")]
     [InlineData("duplicate id", """{ "id": "a" }, { "id": "a" }""",
-        "S: object 'a': the id is used twice in the file; the later object is left out")]
+        "S: object 'a': the id is used twice in the file; the later object is left out (line 1)")]
     [InlineData("missing parent", """{ "id": "a", "parent": "ghost" }""",
-        "S: object 'a': parent 'ghost' is not in the scene; the object is built at the root")]
+        "S: object 'a': parent 'ghost' is not in the scene; the object is built at the root (line 1)")]
     [InlineData("cyclic parent", """{ "id": "a", "parent": "b" }, { "id": "b", "parent": "a" }""",
-        "S: object 'a': its parents loop back to it (a → b → a); the object is built at the root")]
+        "S: object 'a': its parents loop back to it (a → b → a); the object is built at the root (line 1)")]
     [InlineData("unknown template", """{ "id": "a", "template": "Nope" }""",
-        "S: object 'a': unknown template 'Nope'")]
+        "S: object 'a': unknown template 'Nope' (line 1)")]
     [InlineData("reference inside a template instance", """{ "id": "t", "template": "Broken" }""",
         "S: object 't/inner' component Knobs: field 'buddy': no object 'elsewhere' in the scene")]
     public void Each_kind_of_problem_is_one_clear_line(string kind, string objects, string expected)
@@ -93,8 +94,8 @@ public class SceneCheckerTests
             "scenes/build.json: the scene 'Gone' has no file scenes/Gone.json",
             "scenes/Forgotten.json: the scene file is not in the build order (scenes/build.json)",
             "Renamed: the file says it is scene 'Old Name', but the build order loads it as 'Renamed'",
-            "Uses Missing Layout: unknown layout 'NoSuchLayout' (no file layouts/NoSuchLayout.json)",
-            "template Menu/Button: object 'r' component Knobs: field 'picture': no sprite named 'nope'",
+            "Uses Missing Layout: unknown layout 'NoSuchLayout' (no file layouts/NoSuchLayout.json) (line 1)",
+            "template Menu/Button: object 'r' component Knobs: field 'picture': no sprite named 'nope' (line 1)",
         }, problems);
     }
 
@@ -104,7 +105,7 @@ public class SceneCheckerTests
         using var assets = new SceneAssets();
         assets.Build("A", "B").Layout("L", """{ "id": "x", "colour": 1 }""")
             .Scene("A", "", extends: "L").Scene("B", "", extends: "L");
-        Assert.Equal(new[] { "layout L: object 'x': unknown key 'colour'" }, assets.Check());
+        Assert.Equal(new[] { "layout L: object 'x': unknown key 'colour' (line 1)" }, assets.Check());
     }
 
     public static TheoryData<string, string, byte[]> UndecodableTexts => new()

@@ -142,11 +142,11 @@ public class SceneLoadingTests
         var e = assets.Load("S");
         Assert.Equal(new[]
         {
-            "S: object 'a': the id is used twice in the file; the later object is left out",
-            "S: object 'b': parent 'ghost' is not in the scene; the object is built at the root",
-            "S: object 'c': its parents loop back to it (c → d → c); the object is built at the root",
-            "S: object 'a' component Whisk: unknown component type",
-            "S: object 'a' component Knobs: unknown field 'colour'",
+            "S: object 'a': the id is used twice in the file; the later object is left out (line 2)",
+            "S: object 'b': parent 'ghost' is not in the scene; the object is built at the root (line 3)",
+            "S: object 'c': its parents loop back to it (c → d → c); the object is built at the root (line 4)",
+            "S: object 'a' component Whisk: unknown component type (line 1)",
+            "S: object 'a' component Knobs: unknown field 'colour' (line 1)",
         }, e.Errors("S"));
         Assert.Equal(2, e.ById("a").GetComponent<Knobs>()!.count);
         Assert.Equal(new[] { "a", "b", "c" }, e.Scenes.activeScene.roots.Select(r => r.name));

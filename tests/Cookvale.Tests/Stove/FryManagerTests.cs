@@ -87,6 +87,36 @@ public class FryManagerTests
         Assert.Equal(1f, p.RawScale(0));
     }
 
+    [Fact]
+    public void Arming_the_pieces_again_leaves_out_the_cooked_ones()
+    {
+        var p = new Pan();
+        p.fry.EnableMeatClick();
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) p.fry.MeatClick(0);
+        p.fry.EnableMeatClick(); // the switch arms the pieces on every press
+        Assert.False(p.fry.arrows[0]!.activeSelf);
+        Assert.True(p.fry.arrows[1]!.activeSelf);
+        Assert.True(BakingWorld.Touchable(p.fry.fryObjs[1]!));
+    }
+
+    [Fact]
+    public void Five_seconds_without_a_tap_bring_back_the_arrows_of_the_pieces_not_yet_cooked()
+    {
+        var p = new Pan();
+        p.fry.EnableMeatClick();
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) p.fry.MeatClick(0);
+        p.fry.MeatClick(1);
+        p.fry.MeatClick(2);
+        p.w.Seconds(FryManager.HintAgainAfter - 0.2f);
+        Assert.All(p.fry.arrows, a => Assert.False(a!.activeSelf));
+        p.w.Seconds(0.3f);
+        Assert.Equal([false, true, true], p.fry.arrows.Select(a => a!.activeSelf));
+
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) { p.fry.MeatClick(1); p.fry.MeatClick(2); }
+        p.w.Seconds(FryManager.HintAgainAfter + 0.5f);
+        Assert.All(p.fry.arrows, a => Assert.False(a!.activeSelf)); // a cooked pan asks for nothing
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]

@@ -130,6 +130,12 @@ public class DragControlTests
         s.script.StoveControl(); // off, the fourth press
         Assert.Equal(new[] { "first", "second", "second" }, s.steps);
         Assert.True(s.next.activeSelf);
+        // The stove is done: nothing asks for a fifth press, and one changes nothing.
+        s.w.Seconds(DragControl.CookSeconds + 0.1f);
+        Assert.False(s.Armed);
+        s.script.StoveControl();
+        Assert.False(s.fry.activeSelf);
+        Assert.Equal(3, s.steps.Count);
         Assert.Empty(s.w.Errors());
     }
 

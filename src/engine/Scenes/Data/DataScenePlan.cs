@@ -10,10 +10,12 @@ public sealed class DataScenePlan : IScenePlan
 {
     private readonly PlannedObject[] _objects;
     private readonly string[] _spriteNames;
+    private readonly IReadOnlyDictionary<string, int>? _objectLines;
 
     internal DataScenePlan(string sceneName, string label, PlannedObject[] objects, IEnumerable<string> spriteNames,
-        List<string> problems)
+        List<string> problems, IReadOnlyDictionary<string, int>? objectLines = null)
     {
+        _objectLines = objectLines;
         SceneName = sceneName;
         Label = label;
         _objects = objects;
@@ -33,6 +35,9 @@ public sealed class DataScenePlan : IScenePlan
 
     public int ObjectCount => _objects.Length;
 
+    /// <summary>" (line N)" for problems of the object of this id, when its line in the file is known.</summary>
+    internal string LineOf(string id) => LineMap.Suffix(_objectLines?.GetValueOrDefault(id) ?? 0);
+
     public void Build(Engine engine, Scene scene) => BuildObjects(engine, null);
 
     /// <summary>Builds the objects and returns the roots in order; each build problem is logged and, when
@@ -43,7 +48,7 @@ public sealed class DataScenePlan : IScenePlan
         var components = new Component?[_objects.Length][];
         var byId = new Dictionary<string, GameObject>(_objects.Length, StringComparer.Ordinal);
         var roots = new List<GameObject>();
-        var problems = new Problems(Label);
+        var problems = new Problems(Label, _objectLines);
 
         for (var i = 0; i < _objects.Length; i++)
         {

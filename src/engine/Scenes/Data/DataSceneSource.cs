@@ -69,12 +69,12 @@ public sealed class DataSceneSource : ISceneSource
         else if (declared.GetString() != sceneName)
             problems.Add($"the file says it is scene '{declared.GetString()}', but the build order loads it as '{sceneName}'");
 
-        var entries = _composer.ComposeScene(root, problems);
+        var entries = _composer.ComposeScene(root, _composer.Files.LinesOf(path), problems);
         var sprites = new HashSet<string>(StringComparer.Ordinal);
         var plan = ScenePlanner.Plan(entries, problems, sprites);
         if (log) foreach (var line in problems.Lines) _log.Error(line);
         error = null;
-        return new DataScenePlan(sceneName, sceneName, plan, sprites, problems.Lines);
+        return new DataScenePlan(sceneName, sceneName, plan, sprites, problems.Lines, problems.ObjectLines);
     }
 }
 
@@ -117,6 +117,6 @@ public sealed class DataTemplateSource : ITemplateSource
         var plan = entries != null ? ScenePlanner.Plan(entries, problems, sprites) : null;
         if (log) foreach (var line in problems.Lines) _log.Error(line);
         collect?.AddRange(problems.Lines);
-        return plan != null ? new DataScenePlan(name, problems.Label, plan, sprites, problems.Lines) : null;
+        return plan != null ? new DataScenePlan(name, problems.Label, plan, sprites, problems.Lines, problems.ObjectLines) : null;
     }
 }

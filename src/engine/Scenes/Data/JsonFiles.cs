@@ -15,6 +15,7 @@ internal sealed class JsonFiles
     };
 
     private readonly Dictionary<string, (JsonElement? root, string? error)> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LineMap> _lines = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly string? _root;
 
@@ -38,6 +39,12 @@ internal sealed class JsonFiles
         return entry.root != null;
     }
 
+    /// <summary>Where the values of a file read before start; empty for a file that could not be read.</summary>
+    public LineMap LinesOf(string path)
+    {
+        lock (_gate) return _lines.TryGetValue(path, out var map) ? map : LineMap.Empty;
+    }
+
     private (JsonElement? root, string? error) Load(string path)
     {
         var shown = _root != null ? Path.GetRelativePath(_root, path).Replace(Path.DirectorySeparatorChar, '/') : path;
@@ -46,12 +53,17 @@ internal sealed class JsonFiles
         catch (FileNotFoundException) { return (null, $"no file {shown}"); }
         catch (DirectoryNotFoundException) { return (null, $"no file {shown}"); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, $"cannot read {shown}: {ex.Message}"); }
-        return Parse(bytes, shown);
+        var parsed = Parse(bytes, shown);
+        if (parsed.root != null) _lines[path] = LineMap.Build(WithoutMark(bytes).Span);
+        return parsed;
     }
+
+    private static ReadOnlyMemory<byte> WithoutMark(ReadOnlyMemory<byte> bytes) =>
+        bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
 
     public static (JsonElement? root, string? error) Parse(ReadOnlyMemory<byte> bytes, string where)
     {
-        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        bytes = WithoutMark(bytes);
         try
         {
             // The parser checks the structure only; a string's bytes are decoded when it is first read, far from

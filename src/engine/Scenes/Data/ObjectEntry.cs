@@ -23,6 +23,9 @@ internal sealed class ObjectEntry
 
     public string Id { get; }
 
+    /// <summary>Where the object is written in its file; 0 when unknown (a template's object, a merge).</summary>
+    public int Line { get; set; }
+
     /// <summary>The name when no "name" key is given: the id as written (without an instance prefix).</summary>
     public string DefaultName { get; set; }
 
@@ -45,7 +48,7 @@ internal sealed class ObjectEntry
 
     public ObjectEntry Clone()
     {
-        var copy = new ObjectEntry(Id, DefaultName) { Remove = Remove };
+        var copy = new ObjectEntry(Id, DefaultName) { Remove = Remove, Line = Line };
         foreach (var (k, v) in Keys) copy.Keys[k] = v;
         foreach (var c in Components) copy.Components.Add(c.Clone());
         return copy;

@@ -82,10 +82,10 @@ public static class SceneChecker
         List<GameObject>? roots = null;
         engine.BuildInto(scratch, () => roots = plan.BuildObjects(engine, found));
         if (roots == null) return;
-        foreach (var root in roots) CheckEvents(root, plan.Label, found);
+        foreach (var root in roots) CheckEvents(root, plan, found);
     }
 
-    private static void CheckEvents(GameObject obj, string label, List<string> found)
+    private static void CheckEvents(GameObject obj, DataScenePlan plan, List<string> found)
     {
         foreach (var c in obj.components)
         {
@@ -94,13 +94,13 @@ public static class SceneChecker
                 object? value;
                 try { value = member.Get(c); }
                 catch (Exception) { continue; }
-                CheckValue(value, member.Name, obj, c, label, found, 0);
+                CheckValue(value, member.Name, obj, c, plan, found, 0);
             }
         }
-        foreach (var child in obj.children) CheckEvents(child, label, found);
+        foreach (var child in obj.children) CheckEvents(child, plan, found);
     }
 
-    private static void CheckValue(object? value, string path, GameObject obj, Component c, string label, List<string> found,
+    private static void CheckValue(object? value, string path, GameObject obj, Component c, DataScenePlan plan, List<string> found,
         int depth)
     {
         if (value == null || depth > 8) return;
@@ -111,18 +111,18 @@ public static class SceneChecker
                 {
                     var problem = evt.calls[i].Check(evt.ValueType);
                     if (problem != null)
-                        found.Add($"{label}: object '{obj.sourceId ?? obj.name}' component {c.GetType().Name}: field '{path}[{i}]': {problem}");
+                        found.Add($"{plan.Label}: object '{obj.sourceId ?? obj.name}' component {c.GetType().Name}: field '{path}[{i}]': {problem}{plan.LineOf(obj.sourceId ?? "")}");
                 }
                 return;
             case string or GameObject or Component or Transform or Sprite or AudioClip:
                 return;
             case IList list:
-                for (var i = 0; i < list.Count; i++) CheckValue(list[i], $"{path}[{i}]", obj, c, label, found, depth + 1);
+                for (var i = 0; i < list.Count; i++) CheckValue(list[i], $"{path}[{i}]", obj, c, plan, found, depth + 1);
                 return;
         }
         var type = value.GetType();
         if (ValueShapes.Of(type) != ValueShape.Record) return;
         foreach (var (name, field) in ValueShapes.RecordFields(type))
-            CheckValue(field.GetValue(value), $"{path}.{name}", obj, c, label, found, depth + 1);
+            CheckValue(field.GetValue(value), $"{path}.{name}", obj, c, plan, found, depth + 1);
     }
 }

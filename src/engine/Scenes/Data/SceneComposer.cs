@@ -12,14 +12,15 @@ internal sealed class SceneComposer
 {
     public const int MaxTemplateDepth = 8;
 
-    private static readonly string[] SceneKeys = { "scene", "extends", "objects" };
-    private static readonly string[] LayoutKeys = { "extends", "objects" };
+    private static readonly string[] SceneKeys = { "scene", "extends", "params", "items", "objects" };
+    private static readonly string[] LayoutKeys = { "extends", "params", "required", "items", "objects" };
     private static readonly string[] TemplateKeys = { "objects" };
 
     private readonly string _assetsRoot;
     private readonly JsonFiles _files;
     private readonly Dictionary<string, LayoutResult> _layouts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateFile> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ItemLibrary> _libraries = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
     public SceneComposer(string assetsRoot, ComponentRegistry registry, JsonFiles files)
@@ -37,9 +38,10 @@ internal sealed class SceneComposer
 
     // ---- whole files ----
 
-    /// <summary>The objects of a scene file, its layout merged in.</summary>
-    public List<ObjectEntry> ComposeScene(JsonElement root, Problems problems) =>
-        ComposeFile(root, SceneKeys, problems, new List<string>());
+    /// <summary>The objects of a scene file, its layout merged in, the objects of its items made and every
+    /// "{...}" worked out.</summary>
+    public List<ObjectEntry> ComposeScene(JsonElement root, LineMap lines, Problems problems) =>
+        ComposeFile(root, SceneKeys, problems, new List<string>(), lines, out _);
 
     /// <summary>The objects of a template on its own (as it is built at run time), ids unprefixed.</summary>
     public List<ObjectEntry>? ComposeTemplate(string name, Problems problems)
@@ -48,16 +50,20 @@ internal sealed class SceneComposer
         problems.AddLabelled(file.Problems);
         if (file.Fatal != null) { problems.Add(file.Fatal); return null; }
         var into = new List<ObjectEntry>();
-        ExpandList(file.Objects, IdScope.SceneWide, problems, new List<string> { name }, into);
+        var lines = _files.LinesOf(TemplatePath(name));
+        ExpandList(file.Objects.EnumerateArray(), IdScope.SceneWide, problems, new List<string> { name }, into, at => lines.Of($"objects[{at}]"));
         ReportDuplicates(into, problems);
         return into;
     }
 
-    private List<ObjectEntry> ComposeFile(JsonElement root, string[] allowedKeys, Problems problems, List<string> layoutChain)
+    private List<ObjectEntry> ComposeFile(JsonElement root, string[] allowedKeys, Problems problems, List<string> layoutChain,
+        LineMap lines, out SceneFamily family)
     {
         foreach (var prop in root.EnumerateObject())
-            if (Array.IndexOf(allowedKeys, prop.Name) < 0) problems.Add($"unknown top-level key '{prop.Name}'");
+            if (Array.IndexOf(allowedKeys, prop.Name) < 0) problems.At(lines.Of(prop.Name), $"unknown top-level key '{prop.Name}'");
 
+        var isScene = allowedKeys == SceneKeys;
+        var inherited = SceneFamily.None;
         var result = new List<ObjectEntry>();
         if (root.TryGetProperty("extends", out var ext) && ext.ValueKind != JsonValueKind.Null)
         {
@@ -66,19 +72,33 @@ internal sealed class SceneComposer
             {
                 var layout = GetLayout(ext.GetString()!, layoutChain);
                 problems.AddLabelled(layout.Problems);
-                if (layout.Fatal != null) problems.Add(layout.Fatal);
+                if (layout.Fatal != null) problems.At(lines.Of("extends"), layout.Fatal);
                 foreach (var e in layout.Entries) result.Add(e.Clone());
+                inherited = layout.Family;
             }
+        }
+        family = isScene ? inherited : SceneFamily.Read(inherited, root, layoutChain.Count > 0 ? layoutChain[^1] : "", lines, problems);
+
+        SceneShortForm? form = null;
+        if (isScene)
+        {
+            form = SceneShortForm.Read(root, lines, inherited, GetLibrary, problems, out var itemObjects);
+            var made = new List<ObjectEntry>();
+            ExpandList(itemObjects.Select(o => o.obj), IdScope.SceneWide, problems, new List<string>(), made, at => itemObjects[at].line);
+            ReportDuplicates(made, problems);
+            MergeInto(result, made, problems);
         }
 
         var own = new List<ObjectEntry>();
         if (root.TryGetProperty("objects", out var objects))
         {
-            if (objects.ValueKind == JsonValueKind.Array) ExpandList(objects, IdScope.SceneWide, problems, new List<string>(), own);
-            else problems.Add("\"objects\" must be a list");
+            if (objects.ValueKind == JsonValueKind.Array)
+                ExpandList(objects.EnumerateArray(), IdScope.SceneWide, problems, new List<string>(), own, at => lines.Of($"objects[{at}]"));
+            else problems.At(lines.Of("objects"), "\"objects\" must be a list");
         }
         ReportDuplicates(own, problems);
         MergeInto(result, own, problems);
+        form?.SubstituteAll(result, problems);
         return result;
     }
 
@@ -89,7 +109,7 @@ internal sealed class SceneComposer
         for (var i = 0; i < entries.Count; i++)
         {
             if (seen.Add(entries[i].Id)) continue;
-            problems.Object(entries[i].Id, "the id is used twice in the file; the later object is left out");
+            problems.Object(entries[i].Id, "the id is used twice in the file; the later object is left out", entries[i].Line);
             entries.RemoveAt(i--);
         }
     }
@@ -147,30 +167,36 @@ internal sealed class SceneComposer
 
     // ---- objects and template instances ----
 
-    private void ExpandList(JsonElement objects, IdScope scope, Problems problems, List<string> templateChain,
-        List<ObjectEntry> into)
+    /// <param name="lineOf">Where each object is written, for the file's own objects (not a template's).</param>
+    private void ExpandList(IEnumerable<JsonElement> objects, IdScope scope, Problems problems, List<string> templateChain,
+        List<ObjectEntry> into, Func<int, int>? lineOf = null)
     {
         var i = 0;
-        foreach (var element in objects.EnumerateArray())
+        foreach (var element in objects)
         {
             var at = i++;
+            var line = lineOf?.Invoke(at) ?? 0;
             if (element.ValueKind != JsonValueKind.Object)
             {
-                problems.Add($"objects[{at}] is not an object");
+                problems.At(line, $"objects[{at}] is not an object");
                 continue;
             }
             if (!element.TryGetProperty("id", out var idEl) || idEl.ValueKind != JsonValueKind.String
                 || string.IsNullOrEmpty(idEl.GetString()))
             {
-                problems.Add($"objects[{at}] has no \"id\"");
+                problems.At(line, $"objects[{at}] has no \"id\"");
                 continue;
             }
             var localId = idEl.GetString()!;
             var id = scope.Map(localId);
+            problems.NoteLine(id, line);
+            var before = into.Count;
             if (element.TryGetProperty("template", out var templateEl))
                 ExpandInstance(element, templateEl, id, localId, scope, problems, templateChain, into);
             else
                 into.Add(EntryParser.Parse(element, id, localId, scope, Registry, problems));
+            var own = into.FindIndex(before, e => e.Id == id);
+            if (own >= 0) into[own].Line = line;
         }
     }
 
@@ -210,7 +236,7 @@ internal sealed class SceneComposer
         var inner = IdScope.ForInstance(scope, id, file.RootLocalId);
         var expanded = new List<ObjectEntry>();
         chain.Add(name);
-        ExpandList(file.Objects, inner, problems, chain, expanded);
+        ExpandList(file.Objects.EnumerateArray(), inner, problems, chain, expanded);
         chain.RemoveAt(chain.Count - 1);
         ReportDuplicates(expanded, problems);
 
@@ -267,6 +293,7 @@ internal sealed class SceneComposer
     private sealed class LayoutResult
     {
         public List<ObjectEntry> Entries = new();
+        public SceneFamily Family = SceneFamily.None;
         public List<string> Problems = new();
         public string? Fatal;
     }
@@ -288,12 +315,23 @@ internal sealed class SceneComposer
             {
                 var problems = new Problems($"layout {name}");
                 chain.Add(name);
-                result.Entries = ComposeFile(root, LayoutKeys, problems, chain);
+                result.Entries = ComposeFile(root, LayoutKeys, problems, chain, _files.LinesOf(LayoutPath(name)), out result.Family);
                 chain.RemoveAt(chain.Count - 1);
                 result.Problems = problems.Lines;
             }
             _layouts[name] = result;
             return result;
+        }
+    }
+
+    private ItemLibrary GetLibrary(string name)
+    {
+        lock (_gate)
+        {
+            if (_libraries.TryGetValue(name, out var cached)) return cached;
+            var library = ItemLibrary.Read(_files, _assetsRoot, name);
+            _libraries[name] = library;
+            return library;
         }
     }
 

@@ -46,6 +46,8 @@ public sealed class MixingManager2 : MixingManager
 
     public void OnStoveButton(GameObject? obj)
     {
+        // Turned off before its arrow came back: the arrow would show again and arm the button for a second end.
+        CancelScheduled(nameof(ArrowVisble));
         obj.EnableDrag(false);
         At(Arrow, 0)?.SetActive(false);
         if (!isOnStart || IsButtonMode) OnComplete.Invoke();
@@ -130,7 +132,7 @@ public sealed class MixingManager2 : MixingManager
     public void EndDragDish()
     {
         if (!_dish.IsAlive()) return;
-        if (_dish.getDistance(plate) < 3f)
+        if (_dish.IsDroppedOn(plate, 3f))
         {
             _dish!.SetActive(false);
             if (k >= 0 && k < FinalDishSprs.Count) plateImg.SetSprite(FinalDishSprs[k], 100f, true);

@@ -10,6 +10,8 @@ public sealed class FryManager : StoveStep
 {
     public const int TapsPerPiece = 20;
     public const float RearmDelay = 3f;
+    /// <summary>Seconds without a tap after which the pieces still raw show their arrows again.</summary>
+    public const float HintAgainAfter = 5f;
 
     public GameObject? btn;
     public List<Sprite?> btnsprs = new();
@@ -19,6 +21,8 @@ public sealed class FryManager : StoveStep
     public List<GameObject?> fryObjs = new();
     public List<GameObject?> fryDummyObjs = new();
     public List<GameObject?> rollObjs = new();
+    /// <summary>Optional: a holder whose <see cref="FryPiece"/>s are added to the piece lists at the start, in order.</summary>
+    public GameObject? pieces;
     public GameObject? dragTool1;
     public GameObject? loadbar;
     public GameObject? bar;
@@ -37,11 +41,27 @@ public sealed class FryManager : StoveStep
     [RuntimeState] public float scaleVal;
     /// <summary>Taps counted per piece; a whole count keeps twenty taps exactly one full piece.</summary>
     [RuntimeState] public List<int> taps = new();
+    [RuntimeState] public bool piecesArmed;
+    [RuntimeState] public float lastTapTime;
 
     protected override void OnSceneStart()
     {
+        TakePieces();
         alphas = new List<float>(new float[arrows.Count]);
         taps = new List<int>(new int[arrows.Count]);
+    }
+
+    private void TakePieces()
+    {
+        if (!pieces.IsAlive()) return;
+        foreach (var piece in pieces!.GetComponentsInChildren<FryPiece>(includeInactive: true))
+        {
+            piece.manager = this;
+            piece.index = fryObjs.Count;
+            fryObjs.Add(piece.cooked);
+            fryDummyObjs.Add(piece.raw);
+            arrows.Add(piece.arrow);
+        }
     }
 
     public void EnableStove() => arrow.SetPositionAndVisible(btn, true);
@@ -71,10 +91,18 @@ public sealed class FryManager : StoveStep
         Play(clickSnd);
     }
 
+    /// <summary>Arms the pieces that still need taps; a cooked piece gets no arrow again (the switch may call this
+    /// on every press).</summary>
     public void EnableMeatClick()
     {
-        fryObjs.EnableDrag(true);
-        arrows.Active(true);
+        piecesArmed = true;
+        lastTapTime = engine.time.time;
+        for (var i = 0; i < fryObjs.Count; i++)
+        {
+            if (i < taps.Count && taps[i] >= TapsPerPiece) continue;
+            fryObjs[i].EnableDrag(true);
+            Show(At(arrows, i), true);
+        }
     }
 
     public void EnableRool() => rollObjs.EnableDrag(true);
@@ -89,6 +117,7 @@ public sealed class FryManager : StoveStep
             return;
         }
         Show(At(arrows, n), false);
+        lastTapTime = engine.time.time;
         // A cooked piece ignores further taps: counting on would turn its raw look inside out.
         if (taps[n] >= TapsPerPiece) return;
         taps[n]++;
@@ -101,7 +130,17 @@ public sealed class FryManager : StoveStep
         if (scaleVal < 1f) return;
         Show(loadbar, false);
         fryObjs.EnableDrag(false);
+        piecesArmed = false;
         NextStep.Invoke();
+    }
+
+    /// <summary>A child who stopped half way is shown again which pieces still want taps.</summary>
+    protected override void Update()
+    {
+        if (!piecesArmed || engine.time.time - lastTapTime < HintAgainAfter) return;
+        lastTapTime = engine.time.time;
+        for (var i = 0; i < fryObjs.Count && i < taps.Count; i++)
+            if (taps[i] < TapsPerPiece) Show(At(arrows, i), true);
     }
 
     public void ShowDoneBtn()

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Cookvale.App;
+using Cookvale.Tests.Dishes;
+
+namespace Cookvale.Tests.Autoplay;
+
+/// <summary>
+/// Every recipe's road from its first scene, played by the command-line player from an empty data folder: the
+/// scenes come in the recipe's order, the road ends on the selection screen with no error, and there the
+/// recipe's tile shows the dish that was made.
+/// </summary>
+[Collection(DishStateCollection.Name)]
+public class RecipeRoadTests
+{
+    // first scene | the scenes after it, in order | the tile shown as made on the way back
+    public static TheoryData<string, string[], string> Roads => new()
+    {
+        { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
+        { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void The_player_cooks_the_recipe_from_its_first_scene_and_its_tile_shows_the_dish(string first, string[] rest,
+        string tile)
+    {
+        DishFixture.CleanRun();
+        CommonManager.isReviewShown = false;
+        CommonManager.ReadyToShow = false;
+        var data = Directory.CreateTempSubdirectory("cookvale-recipe-");
+        try
+        {
+            var reportPath = Path.Combine(data.FullName, "report.json");
+            var stderr = new StringWriter();
+            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--report", reportPath,
+                "--data-dir", data.FullName], new StringWriter(), stderr, null);
+
+            Assert.True(code == 0, stderr.ToString());
+            using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+            var root = report.RootElement;
+            var scenes = root.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()!).ToList();
+            var start = scenes.IndexOf(first);
+            Assert.True(start >= 0, $"'{first}' was never visited: {string.Join(", ", scenes)}");
+            Assert.Equal([first, .. rest, "Selection"], scenes.Skip(start));
+            Assert.Equal("Selection", root.GetProperty("endScene").GetString());
+            Assert.Empty(root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
+
+            var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
+            Assert.NotEmpty(arrivals);
+            Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+}

@@ -88,6 +88,7 @@ public static class GameLauncher
         var engine = started.engine!;
         var autoplay = started.autoplay;
         var report = autoplay?.report ?? (options.Report != null ? new AutoplayReport(engine) : null);
+        var reportWritten = true;
         try
         {
             if (!windowed) RunHeadless(engine, options);
@@ -95,11 +96,13 @@ public static class GameLauncher
         }
         finally
         {
-            if (autoplay != null) autoplay.Finish(options.Report, stdout, stderr);
-            else if (report != null && options.Report != null) report.WriteTo(options.Report, stderr);
+            if (autoplay != null) reportWritten = autoplay.Finish(options.Report, stdout, stderr);
+            else if (report != null && options.Report != null) reportWritten = report.WriteTo(options.Report, stderr);
             engine.Shutdown();
         }
 
+        // A report asked for and not written is a failed run: whoever reads it next would read an old one.
+        if (!reportWritten) return 1;
         if (log.ErrorCount > 0)
         {
             stderr.WriteLine($"cookvale: {log.ErrorCount} error(s) were logged; {WhereTheLogIs(logFile)}");
@@ -130,6 +133,9 @@ public static class GameLauncher
         var startScene = options.Scene;
         if (startScene != null && !engine.Scenes.Source.Contains(startScene))
             return new Started(assets, null, null, $"cookvale: there is no scene named '{startScene}' (see --list-scenes)");
+        // Otherwise the game would play itself for ever, waiting for a scene that never comes.
+        if (options.AutoplayUntil is { } until && !engine.Scenes.Source.Contains(until))
+            return new Started(assets, null, null, $"cookvale: there is no scene named '{until}' to play until (see --list-scenes)");
         if (BootProblem(engine, startScene) is { } problem)
             return new Started(assets, null, null, $"cookvale: the game cannot start: {problem}", bootFailure: true);
         Boot(engine, startScene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Baking;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Tools;
 
@@ -276,5 +277,19 @@ public class DragControlTests
         script.LevelFinished1();
         Assert.True(ad.activeSelf);
         Assert.True(next.activeSelf);
+    }
+
+    [Fact]
+    public void The_dress_up_button_opens_the_dress_up_scene_directly_or_the_menu_while_it_is_not_built()
+    {
+        var game = new GameHarness("Sandbox");
+        var host = game.engine.CreateObject("stove");
+        var script = host.AddComponent<DragControl>();
+        script.DishDressup();
+        game.Frames(3);
+
+        var built = game.engine.Scenes.Source.Contains(DragControl.DressupScene);
+        Assert.Equal(built ? DragControl.DressupScene : "Selection", game.engine.Scenes.activeScene.name);
+        Assert.Empty(game.Errors());
     }
 }

@@ -12,7 +12,8 @@ public class DragControlTests
     {
         public readonly ToolWorld w = new();
         public readonly DragControl script;
-        public readonly GameObject pan, holder, holder1, btn, arrow, hand, loader, bar, fry, next, runObj;
+        public readonly GameObject pan, holder, holder1, btn, arrow, hand, loader, bar, fry, next, runObj, houseAd;
+        public readonly AudioSource finish;
         public readonly List<GameObject> pieces = new(), pieces1 = new(), looks = new(), looks1 = new(), contents = new();
         public readonly List<string> steps = new();
         public readonly Sprite off = BakingWorld.Picture("stove_off"), on = BakingWorld.Picture("stove_on");
@@ -43,6 +44,8 @@ public class DragControlTests
             fry = w.Piece("fry", Vector3.Zero, active: false);
             next = w.Piece("next", Vector3.Zero, active: false);
             runObj = w.Piece("runObj", Vector3.Zero, active: false);
+            houseAd = w.Piece(HouseAdSlot.Name, Vector3.Zero);
+            finish = w.Sound("finish");
             script = w.Script<DragControl>(s =>
             {
                 s.dragObj = holder;
@@ -62,6 +65,7 @@ public class DragControlTests
                 s.mixerP = pan;
                 s.mixerItems = contents.Cast<GameObject?>().ToList();
                 s.nextBtn = next;
+                s.finishSnd = finish;
                 s.LevelName = levelName;
                 s.Steps = new List<SceneEvent> { new(), new() };
                 s.Steps[0].AddListener(() => { steps.Add("first"); s.EnableDragObj1(); });
@@ -128,9 +132,12 @@ public class DragControlTests
         s.script.StoveControl(); // on
         s.w.Seconds(DragControl.CookSeconds + 0.1f);
         Assert.False(s.next.activeSelf);
-        s.script.StoveControl(); // off, the fourth press
+        Assert.False(s.houseAd.activeSelf);
+        s.script.StoveControl(); // off, the fourth press: the level's end
         Assert.Equal(new[] { "first", "second", "second" }, s.steps);
         Assert.True(s.next.activeSelf);
+        Assert.True(s.houseAd.activeSelf);
+        Assert.True(s.finish.isPlaying);
         // The stove is done: nothing asks for a fifth press, and one changes nothing.
         s.w.Seconds(DragControl.CookSeconds + 0.1f);
         Assert.False(s.Armed);

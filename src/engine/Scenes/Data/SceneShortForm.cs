@@ -25,22 +25,52 @@ internal sealed class SceneShortForm
         var form = new SceneShortForm(new SceneScope(family, ReadParams(root, lines, family, problems)));
         form._scene.Items = form._items;
         itemObjects = new List<(JsonElement, int)>();
-        if (!root.TryGetProperty("items", out var items)) return form;
+        form.ReadItemsOf(root, lines, family, library, problems, itemObjects);
+        foreach (var repeat in family.Repeats.Values) form.MakeRepeated(repeat, lines, problems, itemObjects);
+        return form;
+    }
+
+    private void ReadItemsOf(JsonElement root, LineMap lines, SceneFamily family, Func<string, ItemLibrary> library,
+        Problems problems, List<(JsonElement obj, int line)> itemObjects)
+    {
+        if (!root.TryGetProperty("items", out var items)) return;
         if (family.Items == null)
         {
             problems.At(lines.Of("items"), "the scene lists \"items\", but no layout it extends makes objects for items");
-            return form;
+            return;
         }
         var lib = library(family.Items.Library);
         problems.AddLabelled(lib.Problems);
         if (lib.Fatal != null)
         {
             problems.At(family.Items.Lines.Of("items.library"), $"layout {family.Items.Layout}: {lib.Fatal}");
-            return form;
+            return;
         }
-        form.ReadItems(items, lines, family.Items, lib, problems);
-        foreach (var item in form._items) form.MakeObjects(item, family.Items, problems, itemObjects);
-        return form;
+        ReadItems(items, lines, family.Items, lib, problems);
+        foreach (var item in _items)
+            MakeObjects(item, item.Line, item.Id, family.Items.Objects, $"layout {family.Items.Layout} items.objects",
+                family.Items.Lines, "items.objects", problems, itemObjects);
+    }
+
+    /// <summary>The layout's objects for every element of a list parameter: an element's fields (when it is an
+    /// object), "value" (the element), "index" and "number" (index + 1) are its names, then the scene's.</summary>
+    private void MakeRepeated(FamilyRepeat repeat, LineMap lines, Problems problems, List<(JsonElement, int)> into)
+    {
+        object? list;
+        try { list = _scene.Get(repeat.List); }
+        catch (ParamException ex) { problems.At(lines.Of($"params.{repeat.List}"), $"parameter '{repeat.List}': {ex.Message}"); return; }
+        if (list is not List<object?> elements)
+        {
+            problems.At(lines.Of($"params.{repeat.List}"), $"parameter '{repeat.List}' must be a list (layout {repeat.Layout} repeats over it), not {ParamExpression.Show(list)}");
+            return;
+        }
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var line = lines.Of($"params.{repeat.List}[{i}]");
+            var element = new ElementScope(_scene, elements[i], i);
+            MakeObjects(element, line, $"{repeat.List}[{i}]", repeat.Objects, $"layout {repeat.Layout} repeat.{repeat.List}",
+                repeat.Lines, $"repeat.{repeat.List}", problems, into);
+        }
     }
 
     private static Dictionary<string, JsonElement> ReadParams(JsonElement root, LineMap lines, SceneFamily family, Problems problems)
@@ -138,26 +168,28 @@ internal sealed class SceneShortForm
         return item;
     }
 
-    /// <summary>The layout's objects for one item, each kept when its "if" holds, with every "{...}" worked out.</summary>
-    private void MakeObjects(ItemScope item, FamilyItems spec, Problems problems, List<(JsonElement, int)> into)
+    /// <summary>A layout's objects for one item (or element), each kept when its "if" holds, with every "{...}"
+    /// worked out; they carry the line of the item in the scene.</summary>
+    private static void MakeObjects(IParamScope scope, int line, string what, JsonElement patterns, string where,
+        LineMap patternLines, string patternPath, Problems problems, List<(JsonElement, int)> into)
     {
         var k = 0;
-        foreach (var pattern in spec.Objects.EnumerateArray())
+        foreach (var pattern in patterns.EnumerateArray())
         {
             var at = k++;
             try
             {
                 if (pattern.ValueKind != JsonValueKind.Object) throw new ParamException("it is not an object");
-                if (!Holds(pattern, item)) continue;
+                if (!Holds(pattern, scope)) continue;
                 var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-                using (var w = new Utf8JsonWriter(buffer)) WriteObject(pattern, w, item);
+                using (var w = new Utf8JsonWriter(buffer)) WriteObject(pattern, w, scope);
                 using var doc = JsonDocument.Parse(buffer.WrittenMemory);
-                into.Add((doc.RootElement.Clone(), item.Line));
+                into.Add((doc.RootElement.Clone(), line));
             }
             catch (ParamException ex)
             {
-                var where = $"layout {spec.Layout} items.objects[{at}]{LineMap.Suffix(spec.Lines.Of($"items.objects[{at}]"))}";
-                problems.At(item.Line, $"item '{item.Id}': {where}: {ex.Message}");
+                var place = $"{where}[{at}]{LineMap.Suffix(patternLines.Of($"{patternPath}[{at}]"))}";
+                problems.At(line, $"{(what.Contains('[') ? what : $"item '{what}'")}: {place}: {ex.Message}");
             }
         }
     }
@@ -273,6 +305,32 @@ internal sealed class SceneShortForm
 
         public object? Get(string name) =>
             TryGet(name, out var v) ? v : throw new ParamException($"unknown parameter '{name}' (known here: {string.Join(", ", Names.Distinct().Order(StringComparer.Ordinal))})");
+    }
+
+    /// <summary>One element of a list parameter that a layout repeats objects for.</summary>
+    private sealed class ElementScope(SceneScope scene, object? element, int index) : LazyScope
+    {
+        protected override IParamScope? Outer => scene;
+
+        public override IEnumerable<string> Names =>
+            Fields().Select(p => p.Name).Concat(["value", "index", "number"]).Concat(scene.Names);
+
+        private IEnumerable<JsonProperty> Fields() =>
+            element is JsonElement { ValueKind: JsonValueKind.Object } record ? record.EnumerateObject() : [];
+
+        protected override bool TryRaw(string name, out JsonElement raw)
+        {
+            foreach (var p in Fields())
+                if (p.Name == name) { raw = p.Value; return true; }
+            raw = default;
+            return false;
+        }
+
+        protected override bool TryBuiltIn(string name, out object? value)
+        {
+            value = name switch { "value" => element, "index" => (double)index, "number" => (double)(index + 1), _ => null };
+            return name is "value" or "index" or "number";
+        }
     }
 
     /// <summary>The scene's parameters (given, else the layouts' defaults), "count", "batchSizes" and "items".</summary>

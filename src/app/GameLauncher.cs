@@ -57,9 +57,10 @@ public static class GameLauncher
     private static int RunLogged(GameOptions options, string root, UserFolders folders, LogFile logFile, Log log, TextWriter stdout,
         TextWriter stderr)
     {
-        if (options.ListScenes || options.CheckScenes)
+        if (options.ListScenes || options.CheckScenes || options.ExpandScene != null)
         {
             var tools = GameAssets.Load(root, log);
+            if (options.ExpandScene != null) return ExpandScene(tools, options.ExpandScene, stdout, stderr);
             return options.ListScenes ? ListScenes(tools, stdout) : CheckScenes(tools, stdout, stderr);
         }
 
@@ -271,6 +272,17 @@ public static class GameLauncher
         fontPath = assets?.FontPath ?? GameAssets.FontPathIn(root),
         realPointer = !options.Autoplay, // the self-playing player owns the pointer
     };
+
+    /// <summary>What a scene file becomes once its family has filled it in; the problems go to the error stream.</summary>
+    private static int ExpandScene(GameAssets assets, string sceneName, TextWriter stdout, TextWriter stderr)
+    {
+        var problems = new List<string>();
+        var text = new DataSceneSource(assets.Root, assets.Registry, new Log()).Expand(sceneName, problems);
+        foreach (var p in problems) stderr.WriteLine(p);
+        if (text == null) return 1;
+        stdout.Write(text);
+        return problems.Count > 0 ? 1 : 0;
+    }
 
     private static int CheckScenes(GameAssets assets, TextWriter stdout, TextWriter stderr)
     {

@@ -30,6 +30,21 @@ public class LauncherTests
     }
 
     [Fact]
+    public void A_short_scene_expands_to_the_objects_its_family_makes_and_an_unknown_one_is_refused()
+    {
+        var (code, stdout, stderr) = Launch(null, "--expand-scene", "Waffles1");
+        Assert.True(code == 0, stderr);
+        // The flour's jar while it pours, made by the bowl layout a little smaller than the flour on the table.
+        Assert.Contains("""{"id":"flourPourJar","parent":"flourPour","rect":true,"anchoredPosition":[-80,60],"rotation":-115,"size":[135,158]""", stdout);
+        Assert.Contains("\"sceneName\":\"Waffles2\"", stdout);
+        Assert.DoesNotContain("{items.", stdout);
+
+        (code, _, stderr) = Launch(null, "--expand-scene", "NoSuchScene");
+        Assert.Equal(1, code);
+        Assert.Contains("no scene named 'NoSuchScene'", stderr);
+    }
+
+    [Fact]
     public void A_headless_run_of_the_sandbox_ends_cleanly()
     {
         var (code, _, stderr) = Launch(null, "--headless", "--scene", "Sandbox", "--frames", "120");

@@ -102,6 +102,17 @@ public sealed class HouseAdProtocolTests : IDisposable
     }
 
     [Fact]
+    public void With_pictures_decoded_off_the_frame_loop_the_ad_shows_once_its_picture_is_ready()
+    {
+        _server.Write("loadbanner/load.xml", Ad("com.example.other"));
+        var game = new HouseAdFixture(_server, Starts(3, (int)HouseAdFixture.Now - 1), decodeInBackground: true);
+        var ad = game.Interstitial<tf_interstitial>();
+        Assert.True(game.StepUntil(() => ad.isShowing));
+        Assert.Equal(new System.Numerics.Vector2(300f, 250f), ad.instImage!.sprite!.pixelSize);
+        Assert.Equal(0f, game.engine.time.timeScale);
+    }
+
+    [Fact]
     public void Installed_apps_are_skipped_with_the_next_ad_number()
     {
         _server.Write("loadbanner/load-0.xml", Ad("com.example.first"));

@@ -20,6 +20,7 @@ public class RecipeRoadTests
         { "Pancakes1", ["Pancakes2", "Pancakes3", "Pancakes4"], "PanckagesMenu" },
         { "Breakfast1", ["Breakfast2", "FullBreakfast"], "MainMenuBreakfast" },
         { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
+        { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
     };
 
     [Theory]

@@ -24,7 +24,7 @@ public class ShortFormTests
     // The table's items stand in columns on a line; fruit gets a shadow; "list" holds the lists over the items.
     private const string TableLayout = """
         {
-          "params": { "next": "Home", "columns": [-10, 0, 10], "floor": -100 },
+          "params": { "next": "Home", "columns": [-10, 0, 10], "floor": -100, "cover": "pear" },
           "required": [ "mood" ],
           "items": {
             "library": "things",
@@ -39,7 +39,8 @@ public class ShortFormTests
           },
           "objects": [
             { "id": "list", "components": [ { "type": "Knobs", "friends": "{items.id}", "numbers": "{batchSizes}",
-                "count": "{indexOf(items.kind, 'tool')}", "label": "{next}/{mood}", "weights": "{items.weight}" } ] }
+                "count": "{indexOf(items.kind, 'tool')}", "label": "{next}/{mood}", "weights": "{items.weight}",
+                "picture": "{cover}" } ] }
           ]
         }
         """;
@@ -145,7 +146,7 @@ public class ShortFormTests
           { "scene": "S", "extends": "Table",
             "params": { "mood": "Calm",
               "nxt": "Home" } }
-          """, "S: unknown parameter 'nxt' (the layouts take: columns, floor, mood, next) (line 3)" },
+          """, "S: unknown parameter 'nxt' (the layouts take: columns, cover, floor, mood, next) (line 3)" },
         { """
           { "scene": "S",
             "extends": "Table" }
@@ -160,6 +161,11 @@ public class ShortFormTests
             "items": [ "pear",
               { "name": "apple", "picture": "nope" } ] }
           """, "S: object 'apple' component Knobs: field 'picture': no sprite named 'nope' (line 3)" },
+        { """
+          { "scene": "S", "extends": "Table",
+            "params": { "mood": "Calm",
+              "cover": "nope" } }
+          """, "S: object 'list' component Knobs: field 'picture': no sprite named 'nope' (line 3)" }, // the line that set it
         { """
           { "scene": "S", "extends": "Table", "params": { "mood": "Calm" },
             "objects": [

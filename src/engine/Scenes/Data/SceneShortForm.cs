@@ -13,7 +13,13 @@ internal sealed class SceneShortForm
     private readonly SceneScope _scene;
     private readonly List<ItemScope> _items = new();
 
-    private SceneShortForm(SceneScope scene) { _scene = scene; }
+    private readonly LineMap _lines;
+
+    private SceneShortForm(SceneScope scene, LineMap lines)
+    {
+        _scene = scene;
+        _lines = lines;
+    }
 
     /// <summary>The names and values "{...}" in the scene's objects and layouts read.</summary>
     public IParamScope Scope => _scene;
@@ -22,7 +28,7 @@ internal sealed class SceneShortForm
     public static SceneShortForm Read(JsonElement root, LineMap lines, SceneFamily family, Func<string, ItemLibrary> library,
         Problems problems, out List<(JsonElement obj, int line)> itemObjects)
     {
-        var form = new SceneShortForm(new SceneScope(family, ReadParams(root, lines, family, problems)));
+        var form = new SceneShortForm(new SceneScope(family, ReadParams(root, lines, family, problems)), lines);
         form._scene.Items = form._items;
         itemObjects = new List<(JsonElement, int)>();
         form.ReadItemsOf(root, lines, family, library, problems, itemObjects);
@@ -227,42 +233,57 @@ internal sealed class SceneShortForm
 
     /// <summary>Works out every "{...}" left in the composed objects (the layouts' and the scene's own); a value
     /// that cannot be worked out is reported and left out.</summary>
+    /// <remarks>A layout's object that reads a parameter the scene gives has its problems named at that
+    /// parameter's line: that is where the scene made it what it is.</remarks>
     public void SubstituteAll(List<ObjectEntry> entries, Problems problems)
     {
-        foreach (var e in entries)
+        foreach (var e in entries) SubstituteEntry(e, problems);
+    }
+
+    /// <summary>Notes the line of the scene's parameter a value was worked out from, for the problems of that
+    /// field (or of the whole object, for its keys); an object the scene writes itself keeps its own line.</summary>
+    private void NoteGivenLine(Problems problems, string key)
+    {
+        if (_scene.Given.Count > 0) problems.NoteLine(key, _lines.Of($"params.{_scene.Given[0]}"));
+        _scene.Given.Clear();
+    }
+
+    private void SubstituteEntry(ObjectEntry e, Problems problems)
+    {
+        _scene.Given.Clear();
+        foreach (var key in e.Keys.Keys.ToList())
         {
-            foreach (var key in e.Keys.Keys.ToList())
+            var v = e.Keys[key];
+            if (!ParamExpression.NeedsWork(v.Value)) continue;
+            try { e.Keys[key] = v with { Value = ParamExpression.Substitute(v.Value, _scene) }; }
+            catch (ParamException ex)
             {
-                var v = e.Keys[key];
+                problems.Object(e.Id, $"\"{key}\": {ex.Message}");
+                e.Keys.Remove(key);
+            }
+        }
+        NoteGivenLine(problems, e.Id);
+        foreach (var c in e.Components)
+        {
+            for (var i = 0; i < c.Fields.Count; i++)
+            {
+                var (name, v) = c.Fields[i];
                 if (!ParamExpression.NeedsWork(v.Value)) continue;
-                try { e.Keys[key] = v with { Value = ParamExpression.Substitute(v.Value, _scene) }; }
+                try { c.Fields[i] = new(name, v with { Value = ParamExpression.Substitute(v.Value, _scene) }); }
                 catch (ParamException ex)
                 {
-                    problems.Object(e.Id, $"\"{key}\": {ex.Message}");
-                    e.Keys.Remove(key);
+                    problems.Component(e.Id, c.TypeName, $"field '{name}': {ex.Message}");
+                    c.Fields.RemoveAt(i--);
                 }
+                NoteGivenLine(problems, Problems.FieldKey(e.Id, name));
             }
-            foreach (var c in e.Components)
+            if (c.Enabled is { } en && ParamExpression.NeedsWork(en.Value))
             {
-                for (var i = 0; i < c.Fields.Count; i++)
+                try { c.Enabled = en with { Value = ParamExpression.Substitute(en.Value, _scene) }; }
+                catch (ParamException ex)
                 {
-                    var (name, v) = c.Fields[i];
-                    if (!ParamExpression.NeedsWork(v.Value)) continue;
-                    try { c.Fields[i] = new(name, v with { Value = ParamExpression.Substitute(v.Value, _scene) }); }
-                    catch (ParamException ex)
-                    {
-                        problems.Component(e.Id, c.TypeName, $"field '{name}': {ex.Message}");
-                        c.Fields.RemoveAt(i--);
-                    }
-                }
-                if (c.Enabled is { } en && ParamExpression.NeedsWork(en.Value))
-                {
-                    try { c.Enabled = en with { Value = ParamExpression.Substitute(en.Value, _scene) }; }
-                    catch (ParamException ex)
-                    {
-                        problems.Component(e.Id, c.TypeName, $"\"enabled\": {ex.Message}");
-                        c.Enabled = null;
-                    }
+                    problems.Component(e.Id, c.TypeName, $"\"enabled\": {ex.Message}");
+                    c.Enabled = null;
                 }
             }
         }
@@ -282,9 +303,16 @@ internal sealed class SceneShortForm
         protected abstract IParamScope? Outer { get; }
         public abstract IEnumerable<string> Names { get; }
 
+        /// <summary>Called for every name this scope answers from its own values.</summary>
+        protected virtual void Answered(string name) { }
+
         public bool TryGet(string name, out object? value)
         {
-            if (_known.TryGetValue(name, out value)) return true;
+            if (_known.TryGetValue(name, out value))
+            {
+                Answered(name);
+                return true;
+            }
             if (TryRaw(name, out var raw))
             {
                 if (!_working.Add(name)) throw new ParamException($"'{name}' is worked out from itself");
@@ -296,6 +324,7 @@ internal sealed class SceneShortForm
                 }
                 finally { _working.Remove(name); }
                 _known[name] = value;
+                Answered(name);
                 return true;
             }
             if (TryBuiltIn(name, out value)) return true;
@@ -338,6 +367,14 @@ internal sealed class SceneShortForm
     {
         public List<ItemScope> Items { get; set; } = new();
         public List<int> BatchSizes { get; } = new();
+
+        /// <summary>The parameters the scene gives that were read since this was last cleared, first read first.</summary>
+        public List<string> Given { get; } = new();
+
+        protected override void Answered(string name)
+        {
+            if (given.ContainsKey(name) && !Given.Contains(name)) Given.Add(name);
+        }
 
         protected override IParamScope? Outer => null;
 

@@ -17,6 +17,7 @@ public class RecipeRoadTests
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
         { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
+        { "Macaroni1", ["Macaroni2", "Macaroni3", "Macaroni4", "Macaroni5", "Macaroni6", "Macaroni7"], "MainMenuMacaroni" },
     };
 
     [Theory]

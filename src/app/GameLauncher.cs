@@ -57,9 +57,10 @@ public static class GameLauncher
     private static int RunLogged(GameOptions options, string root, UserFolders folders, LogFile logFile, Log log, TextWriter stdout,
         TextWriter stderr)
     {
-        if (options.ListScenes || options.CheckScenes)
+        if (options.ListScenes || options.CheckScenes || options.ExpandScene != null)
         {
             var tools = GameAssets.Load(root, log);
+            if (options.ExpandScene != null) return ExpandScene(tools, options.ExpandScene, stdout, stderr);
             return options.ListScenes ? ListScenes(tools, stdout) : CheckScenes(tools, stdout, stderr);
         }
 
@@ -87,6 +88,7 @@ public static class GameLauncher
         var engine = started.engine!;
         var autoplay = started.autoplay;
         var report = autoplay?.report ?? (options.Report != null ? new AutoplayReport(engine) : null);
+        var reportWritten = true;
         try
         {
             if (!windowed) RunHeadless(engine, options);
@@ -94,11 +96,13 @@ public static class GameLauncher
         }
         finally
         {
-            if (autoplay != null) autoplay.Finish(options.Report, stdout, stderr);
-            else if (report != null && options.Report != null) report.WriteTo(options.Report, stderr);
+            if (autoplay != null) reportWritten = autoplay.Finish(options.Report, stdout, stderr);
+            else if (report != null && options.Report != null) reportWritten = report.WriteTo(options.Report, stderr);
             engine.Shutdown();
         }
 
+        // A report asked for and not written is a failed run: whoever reads it next would read an old one.
+        if (!reportWritten) return 1;
         if (log.ErrorCount > 0)
         {
             stderr.WriteLine($"cookvale: {log.ErrorCount} error(s) were logged; {WhereTheLogIs(logFile)}");
@@ -129,6 +133,9 @@ public static class GameLauncher
         var startScene = options.Scene;
         if (startScene != null && !engine.Scenes.Source.Contains(startScene))
             return new Started(assets, null, null, $"cookvale: there is no scene named '{startScene}' (see --list-scenes)");
+        // Otherwise the game would play itself for ever, waiting for a scene that never comes.
+        if (options.AutoplayUntil is { } until && !engine.Scenes.Source.Contains(until))
+            return new Started(assets, null, null, $"cookvale: there is no scene named '{until}' to play until (see --list-scenes)");
         if (BootProblem(engine, startScene) is { } problem)
             return new Started(assets, null, null, $"cookvale: the game cannot start: {problem}", bootFailure: true);
         Boot(engine, startScene);
@@ -266,6 +273,17 @@ public static class GameLauncher
         realPointer = !options.Autoplay, // the self-playing player owns the pointer
     };
 
+    /// <summary>What a scene file becomes once its family has filled it in; the problems go to the error stream.</summary>
+    private static int ExpandScene(GameAssets assets, string sceneName, TextWriter stdout, TextWriter stderr)
+    {
+        var problems = new List<string>();
+        var text = new DataSceneSource(assets.Root, assets.Registry, new Log()).Expand(sceneName, problems);
+        foreach (var p in problems) stderr.WriteLine(p);
+        if (text == null) return 1;
+        stdout.Write(text);
+        return problems.Count > 0 ? 1 : 0;
+    }
+
     private static int CheckScenes(GameAssets assets, TextWriter stdout, TextWriter stderr)
     {
         var problems = SceneChecker.CheckAll(assets.Root, assets.Registry, () =>
@@ -274,7 +292,7 @@ public static class GameLauncher
             assets.Install(e);
             return e;
         });
-        foreach (var p in problems) stderr.WriteLine(p);
+        foreach (var p in problems) stderr.WriteLine(Log.Cut(p));
         if (problems.Count > 0)
         {
             stderr.WriteLine($"cookvale: {problems.Count} problem(s) in the scenes");

@@ -125,6 +125,7 @@ public static class RaylibHost
                 new RaylibTextureUploader(), log, new PicturePreparerOptions { PixelScale = _box.PixelScale });
             _text = new TextDrawer(settings.fontPath ?? DefaultFontPath(), log);
             _renderer = new DrawListRenderer(_pictures, _text, log);
+            if (settings.realPointer) _rawButtons = RawMouseButtons.TryOpen(log);
 
             engine.BuildDrawList = true;
             engine.Scenes.UseWorkerThreads = true;
@@ -168,6 +169,10 @@ public static class RaylibHost
         }
 
         private readonly StartTimes _startTimes = new();
+        private readonly RawMouseButtons? _rawButtons;
+        private Action<bool>? _onRawButton;
+        private bool _rawDown;
+        private Vector2 _rawAt;
 
         private void FeedInput()
         {
@@ -176,19 +181,24 @@ public static class RaylibHost
                 _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
                 return;
             }
-            Vector2 position;
-            bool down;
-            if (Raylib.GetTouchPointCount() > 0)
+            var touching = Raylib.GetTouchPointCount() > 0;
+            var at = _box.WindowToScreen(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
+            if (_rawButtons != null)
             {
-                position = Raylib.GetTouchPosition(0);
-                down = true;
+                // Every change in order; a press counts only over the window, a release wherever it happens.
+                _rawAt = at;
+                _rawButtons.Read(_onRawButton ??= down =>
+                {
+                    if (down && !Raylib.IsCursorOnScreen()) return;
+                    _rawDown = down;
+                    _engine.input.SetPointer(_rawAt, down);
+                });
+                _engine.input.SetPointer(at, _rawDown);
             }
             else
             {
-                position = Raylib.GetMousePosition();
-                down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                _engine.input.SetPointer(at, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
             }
-            _engine.input.SetPointer(_box.WindowToScreen(position), down);
             _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
         }
 
@@ -205,6 +215,7 @@ public static class RaylibHost
             if (ReferenceEquals(_engine.Scenes.Preparer, _pictures)) _engine.Scenes.Preparer = null;
             _pictures.Dispose();
             _text.Dispose();
+            _rawButtons?.Dispose();
             // After the engine's own shutdown, so voices are let go before the device closes.
             if (_engine.audio.Backend is RaylibAudioBackend sound) sound.Shutdown();
             Raylib.CloseWindow();

@@ -38,6 +38,7 @@ public class FryManagerTests
                 f.dragTool1 = tool;
                 f.loadbar = loadbar;
                 f.bar = bar;
+                f.dropSnd = w.Sound("tap");
             });
             nextSteps = fry.NextStep.Counter();
         }
@@ -85,6 +86,7 @@ public class FryManagerTests
         Assert.Equal(0.05f, StoveWorld.Alpha(p.fry.fryObjs[1]), 5);
         Assert.Equal(0.95f, p.RawScale(1), 5);
         Assert.Equal(1f, p.RawScale(0));
+        Assert.True(p.fry.dropSnd!.isPlaying);
     }
 
     [Fact]

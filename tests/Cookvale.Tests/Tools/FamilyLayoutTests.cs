@@ -15,41 +15,23 @@ public class FamilyLayoutTests
     private static readonly Dictionary<string, string> Scenes = new()
     {
         ["Family Stove Pan"] = """
-            { "scene": "Family Stove Pan", "extends": "two_batch_stove_pan", "objects": [
-              { "id": "piece1a", "components": [ { "type": "Image", "sprite": "food/egg" } ] },
-              { "id": "piece1b", "components": [ { "type": "Image", "sprite": "food/egg" } ] },
-              { "id": "piece2a", "components": [ { "type": "Image", "sprite": "food/tomato" } ] },
-              { "id": "piece2b", "components": [ { "type": "Image", "sprite": "food/tomato" } ] },
-              { "id": "look1a", "components": [ { "type": "Image", "sprite": "food/egg" } ] },
-              { "id": "look1b", "components": [ { "type": "Image", "sprite": "food/egg" } ] },
-              { "id": "cooked1", "components": [ { "type": "Image", "sprite": "food/egg_fried" } ] },
-              { "id": "look2a", "components": [ { "type": "Image", "sprite": "food/tomato" } ] },
-              { "id": "look2b", "components": [ { "type": "Image", "sprite": "food/tomato" } ] },
-              { "id": "cooked2a", "components": [ { "type": "Image", "sprite": "food/tomato_cooked" } ] },
-              { "id": "cooked2b", "components": [ { "type": "Image", "sprite": "food/tomato_cooked" } ] },
-              { "id": "next", "components": [ { "type": "OpenSceneButton", "sceneName": "Selection" } ] }
-            ] }
+            { "scene": "Family Stove Pan", "extends": "two_batch_stove_pan",
+              "items": [ [ { "name": "egg", "id": "egg1", "cooked": "food/egg_fried" }, { "name": "egg", "id": "egg2", "cooked": "food/egg_fried" } ],
+                         [ { "name": "tomato", "id": "tomato1", "cooked": "food/tomato_cooked" },
+                           { "name": "tomato", "id": "tomato2", "cooked": "food/tomato_cooked" } ] ] }
             """,
         ["Family Pick And Place"] = """
-            { "scene": "Family Pick And Place", "extends": "tool_pick_and_place", "objects": [
-              { "id": "m1", "parent": "pieces", "rect": true, "anchoredPosition": [-80, 0], "size": [110, 80],
-                "components": [ { "type": "Image", "sprite": "food/meat_cooked" } ] },
-              { "id": "m2", "parent": "pieces", "rect": true, "anchoredPosition": [0, 10], "size": [110, 80],
-                "components": [ { "type": "Image", "sprite": "food/meat_cooked" } ] },
-              { "id": "m3", "parent": "pieces", "rect": true, "anchoredPosition": [80, 0], "size": [110, 80],
-                "components": [ { "type": "Image", "sprite": "food/meat_cooked" } ] },
-              { "id": "p1", "parent": "places", "active": false, "rect": true, "anchoredPosition": [-90, 0],
-                "components": [ { "type": "Image", "raycastTarget": false } ] },
-              { "id": "p2", "parent": "places", "active": false, "rect": true, "anchoredPosition": [0, 10],
-                "components": [ { "type": "Image", "raycastTarget": false } ] },
-              { "id": "p3", "parent": "places", "active": false, "rect": true, "anchoredPosition": [90, 0],
-                "components": [ { "type": "Image", "raycastTarget": false } ] }
-            ] }
+            { "scene": "Family Pick And Place", "extends": "tool_pick_and_place",
+              "items": [ { "name": "meat", "id": "m1" }, { "name": "meat", "id": "m2" }, { "name": "meat", "id": "m3" },
+                         { "name": "meat", "id": "m4" } ],
+              "objects": [ { "id": "m4Place", "remove": true } ] }
             """,
         ["Family Rub And Spread"] = """
-            { "scene": "Family Rub And Spread", "extends": "rub_and_spread", "objects": [
-              { "id": "surfacePicture", "components": [ { "type": "Image", "sprite": "pizza/base" } ] }
-            ] }
+            { "scene": "Family Rub And Spread", "extends": "rub_and_spread", "params": { "surface": "pizza/base" } }
+            """,
+        ["Family Rub Away"] = """
+            { "scene": "Family Rub Away", "extends": "rub_and_spread",
+              "params": { "surface": "kitchen/plate", "surfaceSize": [380, 160], "coat": "food/dirt_smear", "plus": false, "tool": "tools/spoon" } }
             """,
     };
 
@@ -61,12 +43,14 @@ public class FamilyLayoutTests
         ["Family Stove Pan"] = e => e.FindObjectsOfType<DragControl>().Single() is { IsDone: true, count: 2 },
         ["Family Pick And Place"] = e => e.FindObjectsOfType<DragToolManager>().Single() is { isComplete: true },
         ["Family Rub And Spread"] = e => e.FindObjectsOfType<CleanToolControl>().Single() is { curStep: 1, isCleanStart: false },
+        ["Family Rub Away"] = e => e.FindObjectsOfType<CleanToolControl>().Single() is { curStep: 1, isCleanStart: false },
     };
 
     [Theory]
     [InlineData("Family Stove Pan")]
     [InlineData("Family Pick And Place")]
     [InlineData("Family Rub And Spread")]
+    [InlineData("Family Rub Away")]
     public void The_self_playing_player_plays_a_small_scene_of_each_family_to_its_next_button(string scene)
     {
         var game = new GameHarness(Assets.Value, scene);

@@ -121,6 +121,7 @@ public sealed class FryManager : StoveStep
         // A cooked piece ignores further taps: counting on would turn its raw look inside out.
         if (taps[n] >= TapsPerPiece) return;
         taps[n]++;
+        Play(dropSnd); // every counted tap answers with a sound
         alphas[n] = taps[n] / (float)TapsPerPiece;
         fryObjs[n].setAlpha(alphas[n]);
         At(fryDummyObjs, n).SetScale(1f - alphas[n]);

@@ -18,6 +18,7 @@ public class RecipeRoadTests
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
         { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
+        { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
     };
 
     [Theory]

@@ -6,9 +6,10 @@ using Cookvale.Core;
 namespace Cookvale.App;
 
 /// <summary>
-/// What a self-playing run did: every scene visited in order with the game time it was entered at, every error
-/// line logged, the scene the run ended in, and for every arrival at the selection screen the recipe tiles that
-/// showed their made dish. Written as JSON; <see cref="Summary"/> is the one-line account.
+/// What a self-playing run did: every scene visited in order with the game time it was entered at and the sounds
+/// played while it was on (each once, in the order first heard), every error line logged, the scene the run ended
+/// in, and for every arrival at the selection screen the recipe tiles that showed their made dish. Written as JSON;
+/// <see cref="Summary"/> is the one-line account.
 /// </summary>
 public sealed class AutoplayReport
 {
@@ -23,6 +24,7 @@ public sealed class AutoplayReport
 
     private readonly Engine _engine;
     private readonly List<Visit> _visits = new();
+    private readonly List<List<string>> _sounds = new();
     private readonly List<string> _errors = new();
     private readonly object _gate = new();
     private int _errorsSeen;
@@ -36,10 +38,15 @@ public sealed class AutoplayReport
         engine.Scenes.sceneLoaded += (scene, _) =>
         {
             _visits.Add(new Visit(scene.name, engine.time.time));
+            _sounds.Add(new List<string>());
             _tileFramesLeft = 0;
             if (scene.name != SelectionScene) return;
             _madeTiles.Add(new SortedSet<string>(StringComparer.Ordinal));
             _tileFramesLeft = TileWatchFrames;
+        };
+        engine.audio.played += (clip, _) =>
+        {
+            if (_sounds.Count > 0 && !_sounds[^1].Contains(clip.name)) _sounds[^1].Add(clip.name);
         };
         // An error line is the one written while the error count has just gone up.
         engine.log.AddSink(line =>
@@ -55,6 +62,9 @@ public sealed class AutoplayReport
     }
 
     public IReadOnlyList<Visit> Visits => _visits;
+
+    /// <summary>The sounds heard during visit <paramref name="visit"/>.</summary>
+    public IReadOnlyList<string> SoundsOf(int visit) => _sounds[visit];
 
     /// <summary>Per arrival at the selection screen, in order: the class names of the tiles shown as made.</summary>
     public IReadOnlyList<IReadOnlyCollection<string>> MadeTiles => _madeTiles;
@@ -84,11 +94,15 @@ public sealed class AutoplayReport
         {
             w.WriteStartObject();
             w.WriteStartArray("scenes");
-            foreach (var v in _visits)
+            for (var i = 0; i < _visits.Count; i++)
             {
+                var v = _visits[i];
                 w.WriteStartObject();
                 w.WriteString("name", v.scene);
                 w.WriteNumber("time", MathF.Round(v.time, 3));
+                w.WriteStartArray("sounds");
+                foreach (var sound in _sounds[i]) w.WriteStringValue(sound);
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -111,17 +125,25 @@ public sealed class AutoplayReport
     }
 
     /// <summary>Writes the report; a file that cannot be written is said on the error stream, not thrown.</summary>
-    public void WriteTo(string path, TextWriter stderr)
+    /// <summary>Writes the report; false (said on <paramref name="stderr"/>) when it could not be. Only the file is
+    /// made: a folder that does not exist is a mistyped path, not one to create.</summary>
+    public bool WriteTo(string path, TextWriter stderr)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                stderr.WriteLine($"cookvale: the report could not be written to '{path}': there is no folder '{folder}'");
+                return false;
+            }
             File.WriteAllText(path, ToJson());
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"cookvale: the report could not be written to '{path}': {ex.Message}");
+            return false;
         }
     }
 }

@@ -30,6 +30,35 @@ internal static class Effects
         return Tidy(mix, 0.75f);
     }
 
+    /// <summary>"Not that one": two soft, low, rounded notes going down, gentle enough to hear many times.</summary>
+    public static float[] Wobble(int rate)
+    {
+        var mix = new Mix(rate, 0.42f, wrap: false);
+        var phase = 0f;
+        mix.Render(0f, 0.42f, t =>
+        {
+            var hz = t < 0.18f ? 330f : 262f;
+            phase += Dsp.Tau * hz * (1f + 0.03f * MathF.Sin(Dsp.Tau * 9f * t)) / rate;
+            var note = t < 0.18f ? Dsp.Strike(t, 0.01f, 0.07f) : Dsp.Strike(t - 0.18f, 0.01f, 0.09f);
+            return (MathF.Sin(phase) + 0.2f * MathF.Sin(2f * phase)) * note;
+        });
+        return Tidy(mix, 0.45f);
+    }
+
+    /// <summary>A piece springing back to its place: a rubbery pitch that bends up and settles with a bounce.</summary>
+    public static float[] Boing(int rate)
+    {
+        var mix = new Mix(rate, 0.45f, wrap: false);
+        var phase = 0f;
+        mix.Render(0f, 0.45f, t =>
+        {
+            var hz = 180f + 260f * (1f - MathF.Exp(-t / 0.05f)) + 40f * MathF.Sin(Dsp.Tau * 14f * t) * MathF.Exp(-t / 0.12f);
+            phase += Dsp.Tau * hz / rate;
+            return MathF.Sin(phase) * Dsp.Strike(t, 0.004f, 0.12f);
+        });
+        return Tidy(mix, 0.55f);
+    }
+
     /// <summary>Liquid pouring: a rushing low noise with little bubbles rising through it.</summary>
     public static float[] Pour(int rate)
     {

@@ -21,6 +21,8 @@ var sounds = new (string Name, int Rate, Func<int, float[]> Make)[]
     ("stir", EffectRate, Effects.Stir),
     ("reveal", EffectRate, Effects.Reveal),
     ("finish", EffectRate, Effects.Finish),
+    ("wobble", EffectRate, Effects.Wobble),
+    ("boing", EffectRate, Effects.Boing),
     ("music_loop", MusicRate, MusicLoop.Make),
 };
 

@@ -66,7 +66,7 @@ public sealed class AudioSource : Component
         voice.Play();
         _playing = true;
         _paused = false;
-        engine.audio.NotePlay(clip);
+        engine.audio.NotePlay(clip, this);
     }
 
     public void Stop()
@@ -110,7 +110,7 @@ public sealed class AudioSource : Component
         one.applied = engine.audio.VolumeFor(volume, mute) * one.scale;
         one.voice.SetVolume(one.applied);
         one.voice.Play();
-        engine.audio.NotePlay(shot);
+        engine.audio.NotePlay(shot, this);
     }
 
     private bool CanSound(string what)

@@ -51,7 +51,17 @@ public sealed partial class AudioSystem
 
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 
-    internal void NotePlay(AudioClip clip) => _recent.Add(clip.name);
+    /// <summary>A sound started: which clip, from which source. Heard also when muted, so what a scene sounds like
+    /// can be checked without a sound device.</summary>
+    public event Action<AudioClip, AudioSource>? played;
+
+    internal void NotePlay(AudioClip clip, AudioSource source)
+    {
+        _recent.Add(clip.name);
+        _engine.log.Write($"Sound '{clip.name}' played by '{source.gameObject.name}'");
+        try { played?.Invoke(clip, source); }
+        catch (Exception ex) { _engine.log.Exception("a listener to played sounds", ex); }
+    }
 
     /// <summary>A voice from the backend; a silent one when the backend fails, so the source still works.</summary>
     internal IAudioVoice CreateVoice(AudioClip clip)

@@ -23,6 +23,13 @@ internal sealed class PointerRouter
     public bool pressed { get; private set; }
     public bool dragging => _data.dragging;
 
+    /// <summary>A drag is about to begin: heard before the piece's own begin-drag handlers.</summary>
+    public Action<GameObject>? dragStarting;
+
+    /// <summary>A drag has ended: heard after the piece's own end-drag handlers, with where the piece was
+    /// (world point) when the finger let go.</summary>
+    public Action<GameObject, Vector3>? dragEnded;
+
     public void Press(GameObject? hit)
     {
         pressed = true;
@@ -50,6 +57,8 @@ internal sealed class PointerRouter
                 return;
             _data.dragging = true;
             _data.eligibleForClick = false;
+            Notify(dragStarting, _dragTarget, nameof(dragStarting));
+            if (_dragTarget.IsDestroyed) { EndDragQuietly(); return; }
             PointerHandlers.Send(_dragTarget, _data, PointerHandlers.BeginDrag, nameof(IBeginDragHandler.OnBeginDrag));
         }
         PointerHandlers.Send(_dragTarget, _data, PointerHandlers.Drag, nameof(IDragHandler.OnDrag));
@@ -77,12 +86,28 @@ internal sealed class PointerRouter
 
         if (_data.dragging)
         {
-            if (_dragTarget != null && !_dragTarget.IsDestroyed)
-                PointerHandlers.Send(_dragTarget, _data, PointerHandlers.EndDrag, nameof(IEndDragHandler.OnEndDrag));
+            var target = _dragTarget;
+            if (target != null && !target.IsDestroyed)
+            {
+                var carriedTo = target.transform.position;
+                PointerHandlers.Send(target, _data, PointerHandlers.EndDrag, nameof(IEndDragHandler.OnEndDrag));
+                if (!target.IsDestroyed && dragEnded != null)
+                {
+                    try { dragEnded(target, carriedTo); }
+                    catch (Exception ex) { target.engine.log.Exception(nameof(dragEnded), ex); }
+                }
+            }
             _data.dragging = false;
             _areas.End(_data);
         }
         Forget();
+    }
+
+    private static void Notify(Action<GameObject>? listeners, GameObject target, string what)
+    {
+        if (listeners == null) return;
+        try { listeners(target); }
+        catch (Exception ex) { target.engine.log.Exception(what, ex); }
     }
 
     // The piece was destroyed while carried: nobody is left to hear about the drop, but the areas under it must

@@ -68,6 +68,11 @@ internal sealed class UiRaycaster
         {
             image.GetDrawnRect(underCanvas, out var min, out var max);
             hit = UiQuad.Contains(toScreen, min, max, _point);
+            if (!hit && AnswersPointer(obj))
+            {
+                TouchArea.AtLeast(toScreen, ref min, ref max, UiSystem.MinimumTouchSize);
+                hit = UiQuad.Contains(toScreen, min, max, _point);
+            }
         }
         if (!hit && label != null && label.enabled && label.raycastTarget)
         {
@@ -77,5 +82,27 @@ internal sealed class UiRaycaster
         if (hit) _inDrawOrder.Add(obj);
 
         for (var i = 0; i < obj.childCount; i++) Visit(obj.GetChild(i), toScreen, underCanvas);
+    }
+
+    /// <summary>Something on the object itself hears taps or drags: a small piece a child aims at.</summary>
+    private static bool AnswersPointer(GameObject obj) =>
+        ComponentNotifier.Has<IPointerClickHandler>(obj, true) || ComponentNotifier.Has<IBeginDragHandler>(obj, true) ||
+        ComponentNotifier.Has<IDragHandler>(obj, true) || ComponentNotifier.Has<IPointerDownHandler>(obj, true);
+}
+
+/// <summary>The area a finger can hit on a piece: its picture, grown about its centre to a minimum size on the
+/// screen, since a child's fingertip is not a mouse pointer.</summary>
+internal static class TouchArea
+{
+    public static void AtLeast(in Matrix3x2 toScreen, ref Vector2 min, ref Vector2 max, float screenSize)
+    {
+        var unitsX = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
+        var unitsY = UiQuad.VerticalScale(toScreen);
+        if (unitsX <= 0f || unitsY <= 0f || !float.IsFinite(unitsX) || !float.IsFinite(unitsY)) return;
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        half = new Vector2(MathF.Max(half.X, screenSize * 0.5f / unitsX), MathF.Max(half.Y, screenSize * 0.5f / unitsY));
+        min = centre - half;
+        max = centre + half;
     }
 }

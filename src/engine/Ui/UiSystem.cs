@@ -25,6 +25,10 @@ public sealed partial class UiSystem
         _raycaster = new UiRaycaster(this);
     }
 
+    /// <summary>Screen units (reference pixels) a piece that answers taps or drags can be hit across, at least,
+    /// however small it is drawn.</summary>
+    public const float MinimumTouchSize = 96f;
+
     internal Engine Engine => _engine;
 
     /// <summary>Objects under a screen point that take pointer hits, topmost first.</summary>

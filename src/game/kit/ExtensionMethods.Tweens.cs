@@ -43,8 +43,13 @@ public static partial class ExtensionMethods
         Complete(MoveBetween(obj, startPosObj, endPosObj, easeType, time), ScriptRef, onComplete, paramInt);
 
     /// <summary>The hint hand: from the piece to where it belongs, again and again until <see cref="HideHand"/>.</summary>
-    public static Tween? arrowhandAnim(this GameObject? obj, GameObject? startPosObj, GameObject? endPosObj, float time) =>
-        MoveBetween(obj, startPosObj, endPosObj, Ease.Linear, time)?.SetLoops(LoopMode.Restart);
+    /// <remarks>The hand keeps its way, so it can be shown again when the child is stuck.</remarks>
+    public static Tween? arrowhandAnim(this GameObject? obj, GameObject? startPosObj, GameObject? endPosObj, float time)
+    {
+        var tween = MoveBetween(obj, startPosObj, endPosObj, Ease.Linear, time)?.SetLoops(LoopMode.Restart);
+        if (tween != null) HintPath.Remember(obj!, startPosObj, endPosObj, time);
+        return tween;
+    }
 
     public static Tween? scaleTo(this GameObject? obj, float x, float y, float z, float time) =>
         ScaleFromHere(obj, new Vector3(x, y, z), time);

@@ -310,6 +310,12 @@ public static partial class ExtensionMethods
             ? Vector3.Distance(obj!.transform.position, targetObj!.transform.position)
             : float.PositiveInfinity;
 
+    /// <summary>A drop counts on a target when the piece lands within <paramref name="reach"/> of its middle, or
+    /// anywhere on what the child sees of it (its picture's place, its trigger shapes): a child aims at the whole
+    /// bowl, not at its centre.</summary>
+    public static bool IsDroppedOn(this GameObject? piece, GameObject? target, float reach) =>
+        piece.IsAlive() && (piece.getDistance(target) < reach || DropArea.Contains(target, piece!.transform.position));
+
     /// <summary>Both bounds strict: a gap of exactly <paramref name="maxX"/> is a miss.</summary>
     public static bool CheckHit(this GameObject? obj, GameObject? targetObj, float maxX, float maxY)
     {

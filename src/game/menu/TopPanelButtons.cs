@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 
 /// <summary>
 /// The top bar that lives across every scene: the way back to the menu and the two sound switches. The bar
@@ -97,6 +98,7 @@ public sealed class TopPanelButtons : Component
         RefreshSoundButton();
     }
 
+    /// <summary>The menu button: during a recipe it asks first (see <see cref="LeaveRecipeQuestion"/>).</summary>
     public void GotoMenu()
     {
         if (switchs == null)
@@ -104,7 +106,21 @@ public sealed class TopPanelButtons : Component
             log.Error($"TopPanelButtons on '{name}': no SwitchScene is configured; cannot go back to the menu");
             return;
         }
-        switchs.LoadLevelWithLoadingScreenAndAd(SwitchScene.SelectionScene);
+        LeaveRecipeQuestion.AskThenLeave(engine, LeaveForMenu);
+    }
+
+    /// <summary>Back to the selection screen without asking.</summary>
+    public void LeaveForMenu() => switchs?.LoadLevelWithLoadingScreenAndAd(SwitchScene.SelectionScene);
+
+    // The device's back key in a recipe is the menu button; an open question answers the key itself. The key
+    // counts when it is let go, as for the popups, and the question comes a frame later, so the release that
+    // asked is not also taken as its answer.
+    protected override void Update()
+    {
+        if (!engine.input.backReleasedThisFrame || PopupHandler.IsShowing(engine)) return;
+        if (!LeaveRecipeQuestion.HasDishInProgress(engine.Scenes.activeScene.name)) return;
+        if (LoadingScreen.For(engine) is { isLoading: true }) return;
+        Schedule(nameof(GotoMenu), 0f);
     }
 
     public void PersonalizedAdsChanged(bool mode)

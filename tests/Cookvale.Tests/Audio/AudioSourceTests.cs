@@ -29,6 +29,27 @@ public class AudioSourceTests
         return s;
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]  // a one-shot on the same source
+    [InlineData(false, true, false)]  // muted by the sound switch: still said
+    [InlineData(false, false, true)]  // everything muted from the command line: still said
+    public void Every_sound_that_starts_is_logged_with_its_source_and_heard_by_listeners(bool oneShot, bool muted, bool muteAll)
+    {
+        var (e, _) = Setup();
+        e.audio.muteAll = muteAll;
+        var s = Source(e, "flourPour", oneShot ? Ding : Chop);
+        s.mute = muted;
+        var heard = new List<(string clip, string source)>();
+        e.audio.played += (clip, source) => heard.Add((clip.name, source.gameObject.name));
+
+        if (oneShot) s.PlayOneShot(Chop);
+        else s.Play();
+
+        Assert.Contains("Sound 'chop' played by 'flourPour'", e.log.Lines);
+        Assert.Equal([("chop", "flourPour")], heard);
+    }
+
     [Fact]
     public void A_muted_source_keeps_playing_at_volume_zero_and_comes_back_mid_sound()
     {

@@ -40,6 +40,12 @@ public class PizzaRoadTests
             var scenes = report.RootElement.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString());
             Assert.Equal(["Startup", "Intro", "Home", "Selection", .. Road, "Selection"], scenes);
             Assert.Equal(0, report.RootElement.GetProperty("errors").GetArrayLength());
+            // Every step of the road answers the child with sound: the report says which, per scene.
+            foreach (var scene in report.RootElement.GetProperty("scenes").EnumerateArray())
+            {
+                var name = scene.GetProperty("name").GetString()!;
+                if (Array.IndexOf(Road, name) >= 0) Assert.True(scene.GetProperty("sounds").GetArrayLength() > 0, $"'{name}' made no sound");
+            }
         }
         finally
         {

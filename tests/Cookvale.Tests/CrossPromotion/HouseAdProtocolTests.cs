@@ -34,6 +34,7 @@ public sealed class HouseAdProtocolTests : IDisposable
     [InlineData(0, 1)]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
+    [InlineData(int.MaxValue, 3)] // a count from an edited or damaged file is held at 3, never wrapped
     public void The_first_three_starts_send_one_install_check_and_count_the_start(int before, int after)
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.other"));

@@ -28,6 +28,7 @@ public class SundaeSceneTests
         Assert.Equal(0.5f, piece.transform.localScale.X);
         Assert.Equal("icecream/cherry", piece.GetComponent<Image>()!.sprite!.name);
         Assert.True(piece.GetComponent<Item>()!.isTouching);
+        game.Seconds(FlyHome.Duration + 0.1f); // the button flies back to the panel
         Assert.Equal(home, button.transform.localPosition);
         Assert.Empty(game.Errors());
     }

@@ -166,4 +166,18 @@ public class SceneLoadingTests
         Assert.Single(e.log.Lines, l => l.Contains("unknown key 'colour'"));
         Assert.Equal(2, e.log.Lines.Count(l => l.Contains("no sprite named 'nope'"))); // sprites are the engine's: checked per build
     }
+
+    [Fact]
+    public void A_name_of_megabytes_from_a_damaged_file_is_cut_in_the_log()
+    {
+        var huge = new string('x', 3_000_000);
+        using var assets = new SceneAssets();
+        assets.Build("S").Scene("S", $$"""{ "id": "a", "name": "{{huge}}", "parent": "{{huge}}" }""");
+        var e = assets.Load("S");
+
+        var line = Assert.Single(e.log.Lines, l => l.Contains("parent", StringComparison.Ordinal));
+        Assert.InRange(line.Length, 100, Log.MaxLineLength + 100);
+        Assert.Contains("more characters)", line);
+        Assert.All(e.log.Lines, l => Assert.True(l.Length <= Log.MaxLineLength + 100));
+    }
 }

@@ -22,6 +22,30 @@ public class HitTestTests
         Assert.Equal(new[] { "under", "over", "panel" }, ui.HitNamesAt(Centre));
     }
 
+    private sealed class TapListener : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData data) { }
+    }
+
+    [Theory]
+    [InlineData(40f, 1f, 47f, true)]    // a small button is hit 96 across about its centre
+    [InlineData(40f, 1f, 49f, false)]   // ... and no further
+    [InlineData(40f, 0.5f, 47f, true)]  // drawn at half size, still 96 on the screen
+    [InlineData(150f, 1f, 74f, true)]   // a big one keeps its own size
+    [InlineData(150f, 1f, 76f, false)]
+    public void A_piece_that_answers_taps_is_hit_at_least_96_across(float size, float scale, float offset, bool hit)
+    {
+        var ui = new UiScene();
+        var button = ui.Picture("button", Vector2.Zero, new Vector2(size, size));
+        button.transform.localScale = new Vector3(scale, scale, 1f);
+        button.gameObject.AddComponent<TapListener>();
+        ui.Picture("plain", new Vector2(300f, 0f), new Vector2(size, size)); // a picture nobody taps keeps its size
+
+        Assert.Equal(hit, ui.HitNamesAt(Centre + new Vector2(offset, 0f)).Contains("button"));
+        Assert.Equal(hit, ui.HitNamesAt(Centre + new Vector2(0f, -offset)).Contains("button"));
+        Assert.Equal(size / 2f > 47f, ui.HitNamesAt(Centre + new Vector2(300f + 47f, 0f)).Contains("plain"));
+    }
+
     [Theory]
     [InlineData("colour")]
     [InlineData("group")]

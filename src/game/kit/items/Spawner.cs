@@ -50,6 +50,7 @@ public sealed class Spawner : Component
             log.Error($"Spawner on '{name}': no dish centre to measure from");
             return false;
         }
-        return Vector3.Distance(CenterItem.position, transform.position) <= Radius;
+        return Vector3.Distance(CenterItem.position, transform.position) <= Radius
+            || DropArea.Contains(CenterItem.gameObject, transform.position);
     }
 }

@@ -53,7 +53,7 @@ public class DragReaction : Reaction, IBeginDragHandler, IDragHandler, IEndDragH
         }
         if (box != null)
         {
-            if (Vector3.Distance(transform.position, box.transform.position) < BoxReach) EndDrag.Invoke();
+            if (gameObject.IsDroppedOn(box.gameObject, BoxReach)) EndDrag.Invoke();
             else SnapBack();
             SnapBack();
             return;

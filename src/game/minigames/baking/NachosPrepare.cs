@@ -106,7 +106,7 @@ public sealed class NachosPrepare : Component
     public void EndDrag()
     {
         if (!Curobj.IsAlive()) return;
-        if (Curobj.getDistance(Plate) < PlateDropRadius)
+        if (Curobj.IsDroppedOn(Plate, PlateDropRadius))
         {
             if (!isovenCook) CheeseOn();
             else PlateIn();
@@ -210,7 +210,7 @@ public sealed class NachosPrepare : Component
     public void FinalEndDrag()
     {
         if (!Curobj.IsAlive()) return;
-        if (Curobj.getDistance(platepos) < TableDropRadius)
+        if (Curobj.IsDroppedOn(platepos, TableDropRadius))
         {
             Curobj!.SetActive(false);
             Oven.popUp(1f, 0f, OvenPopOutTime);

@@ -181,12 +181,12 @@ public sealed class OvenBake : Component
         if (curID == OutsideTray)
         {
             dist = curObj.getDistance(PlateInside);
-            if (dist < DropRadius) TrayIn();
+            if (curObj.IsDroppedOn(PlateInside, DropRadius)) TrayIn();
         }
         else if (curID == InsideTray)
         {
             dist = curObj.getDistance(PlateOutside);
-            if (dist < DropRadius) TrayOut();
+            if (curObj.IsDroppedOn(PlateOutside, DropRadius)) TrayOut();
         }
         curObj!.transform.position = Pos;
         curObj = null;

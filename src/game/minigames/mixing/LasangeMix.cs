@@ -101,7 +101,7 @@ public sealed class LasangeMix : MixingStep
         if (isCandy && isChoosing && !isChoice && curDragID > 1)
         {
             dist = curObj.getDistance(Bowl);
-            if (dist < 3f) Choose();
+            if (curObj.IsDroppedOn(Bowl, 3f)) Choose();
             if (curObj.IsAlive()) curObj!.transform.position = Pos;
             return;
         }
@@ -179,7 +179,7 @@ public sealed class LasangeMix : MixingStep
     {
         if (!_moldPiece.IsAlive()) return;
         var piece = _moldPiece!;
-        if (piece.getDistance(Bowl) < MoldRadius)
+        if (piece.IsDroppedOn(Bowl, MoldRadius))
         {
             piece.SetActive(false);
             dragObjEnd?.SetActive(true);

@@ -132,7 +132,7 @@ public sealed class MixingManager2 : MixingManager
     public void EndDragDish()
     {
         if (!_dish.IsAlive()) return;
-        if (_dish.getDistance(plate) < 3f)
+        if (_dish.IsDroppedOn(plate, 3f))
         {
             _dish!.SetActive(false);
             if (k >= 0 && k < FinalDishSprs.Count) plateImg.SetSprite(FinalDishSprs[k], 100f, true);

@@ -184,7 +184,7 @@ public abstract class MixingStep : Component
     {
         if (!curObj.IsAlive()) return;
         dist = curObj.getDistance(Bowl);
-        if (dist < DropRadius && askID == curDragID) AcceptDrop();
+        if (askID == curDragID && curObj.IsDroppedOn(Bowl, DropRadius)) AcceptDrop();
         if (curObj.IsAlive()) curObj!.transform.position = Pos;
     }
 

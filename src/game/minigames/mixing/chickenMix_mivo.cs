@@ -100,7 +100,7 @@ public sealed class chickenMix_mivo : Component
     public void CheckDip()
     {
         if (!CurObj.IsAlive()) return;
-        if ((CurDragId == 0 || CurDragId == 1) && CurObj.getDistance(chickenMixHit) < HitValue)
+        if ((CurDragId == 0 || CurDragId == 1) && CurObj.IsDroppedOn(chickenMixHit, HitValue))
         {
             CurObj.SetSprite(CurDragId < MasalaChicken.Count ? MasalaChicken[CurDragId] : CurObj.GetSprite(), 100f, true);
             Dropsnd?.Play();
@@ -117,7 +117,7 @@ public sealed class chickenMix_mivo : Component
         {
             Dropsnd?.Play();
             var place = At(masalaApliedChickenP, CurDragId);
-            if (piece.getDistance(place) < HitValue)
+            if (piece.IsDroppedOn(place, HitValue))
             {
                 if (CurDragId == 0)
                 {
@@ -162,7 +162,7 @@ public sealed class chickenMix_mivo : Component
     {
         if (!CurObj.IsAlive()) return;
         var piece = CurObj!;
-        if (CurDragId >= 0 && piece.getDistance(chickenMixHit) < HitValue)
+        if (CurDragId >= 0 && piece.IsDroppedOn(chickenMixHit, HitValue))
         {
             Dropsnd?.Play();
             piece.SetActive(false);

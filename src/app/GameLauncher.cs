@@ -206,7 +206,7 @@ public static class GameLauncher
         if (options.Mute) engine.audio.muteAll = true;
         assets.Install(engine);
         ads.Attach(engine);
-        CrossPromotionWiring.Attach(engine, assets.Root, log);
+        CrossPromotionWiring.Attach(engine, assets.Root, log, decodeInBackground: !options.Headless);
         ReviewDialog.AttachTo(engine);
         return engine;
     }
@@ -292,7 +292,7 @@ public static class GameLauncher
             assets.Install(e);
             return e;
         });
-        foreach (var p in problems) stderr.WriteLine(p);
+        foreach (var p in problems) stderr.WriteLine(Log.Cut(p));
         if (problems.Count > 0)
         {
             stderr.WriteLine($"cookvale: {problems.Count} problem(s) in the scenes");

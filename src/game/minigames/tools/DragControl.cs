@@ -244,8 +244,9 @@ public sealed class DragControl : Component
         isStoveOn = !isStoveOn;
         arrow?.SetActive(false);
         btn.EnableDrag(false);
-        if (btncount == PressesToFinish) nextBtn?.SetActive(true);
         clickSnd?.Play();
+        // The second cycle is the level's end: the next button, the celebration and the house-ad picture.
+        if (btncount == PressesToFinish) LevelFinished1();
     }
 
     private void SwitchOn()

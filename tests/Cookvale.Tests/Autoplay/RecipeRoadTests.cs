@@ -22,6 +22,7 @@ public class RecipeRoadTests
         { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
         { "Macaroni1", ["Macaroni2", "Macaroni3", "Macaroni4", "Macaroni5", "Macaroni6", "Macaroni7"], "MainMenuMacaroni" },
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
+        { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
     };
 
     [Theory]

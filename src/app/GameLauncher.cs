@@ -206,7 +206,7 @@ public static class GameLauncher
         if (options.Mute) engine.audio.muteAll = true;
         assets.Install(engine);
         ads.Attach(engine);
-        CrossPromotionWiring.Attach(engine, assets.Root, log);
+        CrossPromotionWiring.Attach(engine, assets.Root, log, decodeInBackground: !options.Headless);
         ReviewDialog.AttachTo(engine);
         return engine;
     }

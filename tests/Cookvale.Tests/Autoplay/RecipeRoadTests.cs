@@ -20,6 +20,7 @@ public class RecipeRoadTests
         { "Pancakes1", ["Pancakes2", "Pancakes3", "Pancakes4"], "PanckagesMenu" },
         { "Breakfast1", ["Breakfast2", "FullBreakfast"], "MainMenuBreakfast" },
         { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
+        { "Macaroni1", ["Macaroni2", "Macaroni3", "Macaroni4", "Macaroni5", "Macaroni6", "Macaroni7"], "MainMenuMacaroni" },
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
         { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
     };

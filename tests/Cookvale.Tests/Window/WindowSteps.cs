@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiaSharp;
 
 namespace Cookvale.Tests.Window;
 
@@ -23,5 +24,19 @@ internal static class WindowSteps
             Thread.Sleep(200);
         }
         return "";
+    }
+
+    /// <summary>Share of clearly blue pixels (the "on" switch's face) in a square around a point.</summary>
+    public static float BlueShare(SKBitmap bitmap, int cx, int cy, int half)
+    {
+        int blue = 0, all = 0;
+        for (var y = Math.Max(0, cy - half); y < Math.Min(bitmap.Height, cy + half); y++)
+        for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
+        {
+            var c = bitmap.GetPixel(x, y);
+            all++;
+            if (c.Blue > 180 && c.Blue > c.Red + 60) blue++;
+        }
+        return all == 0 ? 0f : (float)blue / all;
     }
 }

@@ -125,17 +125,25 @@ public sealed class AutoplayReport
     }
 
     /// <summary>Writes the report; a file that cannot be written is said on the error stream, not thrown.</summary>
-    public void WriteTo(string path, TextWriter stderr)
+    /// <summary>Writes the report; false (said on <paramref name="stderr"/>) when it could not be. Only the file is
+    /// made: a folder that does not exist is a mistyped path, not one to create.</summary>
+    public bool WriteTo(string path, TextWriter stderr)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                stderr.WriteLine($"cookvale: the report could not be written to '{path}': there is no folder '{folder}'");
+                return false;
+            }
             File.WriteAllText(path, ToJson());
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"cookvale: the report could not be written to '{path}': {ex.Message}");
+            return false;
         }
     }
 }

@@ -57,9 +57,11 @@ public sealed class AutoplaySession
         _engine.time.time - player.heldSince >= LingerSeconds || player.GaveUp || _engine.time.time >= MaxGameSeconds;
 
     /// <summary>Runs after the last frame: the report file and the last line printed.</summary>
-    public void Finish(string? reportPath, TextWriter stdout, TextWriter stderr)
+    /// <summary>Writes the report when asked and prints the summary; false when the report could not be written.</summary>
+    public bool Finish(string? reportPath, TextWriter stdout, TextWriter stderr)
     {
-        if (reportPath != null) report.WriteTo(reportPath, stderr);
+        var written = reportPath == null || report.WriteTo(reportPath, stderr);
         stdout.WriteLine(report.Summary);
+        return written;
     }
 }

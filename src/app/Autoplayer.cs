@@ -289,6 +289,7 @@ public sealed class Autoplayer
     private GameObject? _tapAgain;
     private Vector2 _tapAgainPoint;
     private float _tapAgainLook;
+    private int _tapAgainTrend;
     private int _tapsAgain;
 
     /// <summary>A piece an arrow asked to be tapped (a button is pressed once) may want more taps than the one.</summary>
@@ -305,21 +306,26 @@ public sealed class Autoplayer
         if (_tapAgain == null) return;
         _tapAgainPoint = at;
         _tapAgainLook = LookOf(_tapAgain);
+        _tapAgainTrend = 0;
         _tapsAgain = 0;
     }
 
-    /// <summary>Taps the remembered piece again while each tap still changes how it looks (it fades in, grows or
-    /// shrinks) and a tap still reaches it; a piece that stopped answering is done.</summary>
+    /// <summary>Taps the remembered piece again while each tap still moves its look the same way (it fades in,
+    /// grows or shrinks) and a tap still reaches it; a piece that stopped answering is done, and one whose look
+    /// turned back (a lid that opens and closes, a bounce) was a single tap.</summary>
     private bool TapAgain()
     {
         var piece = _tapAgain;
         if (piece == null) return false;
         var look = piece.IsAlive() && piece.activeInHierarchy ? LookOf(piece) : float.NaN;
-        if (float.IsNaN(look) || look == _tapAgainLook || _tapsAgain >= MaxTapsAgain || !TapReaches(piece, _tapAgainPoint))
+        var trend = float.IsNaN(look) ? 0 : Math.Sign(look - _tapAgainLook);
+        if (trend == 0 || (_tapAgainTrend != 0 && trend != _tapAgainTrend) || _tapsAgain >= MaxTapsAgain
+            || !TapReaches(piece, _tapAgainPoint))
         {
             _tapAgain = null;
             return false;
         }
+        _tapAgainTrend = trend;
         _tapAgainLook = look;
         _tapsAgain++;
         Start(TapRoutine(_tapAgainPoint));

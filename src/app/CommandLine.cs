@@ -16,6 +16,7 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public bool ListScenes { get; init; }
     public bool CheckScenes { get; init; }
+    public string? ExpandScene { get; init; }
     public bool Mute { get; init; }
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
@@ -73,6 +74,8 @@ public static class CommandLine
         Value("--data-dir", "DIR", "keep preferences, log and cache under DIR", (o, v) => o with { DataDir = v }),
         Flag("--list-scenes", "print the names of all scenes and quit", o => o with { ListScenes = true }),
         Flag("--check-scenes", "load every scene once and report problems", o => o with { CheckScenes = true }),
+        Value("--expand-scene", "NAME", "print scene NAME with its layouts, items and parameters worked out, and quit",
+            (o, v) => o with { ExpandScene = v }),
         Flag("--mute", "play no sound", o => o with { Mute = true }),
         Flag("--simulate-ads", "show the simulated ad network's cards (development only)", o => o with { SimulateAds = true }),
         Flag("--windowed", "run in a window", o => o with { Windowed = true }),

@@ -41,6 +41,9 @@ public sealed class GameAssets
         var sounds = SoundCatalog.Load(Path.Combine(root, "sounds"));
         var registry = GameComponents();
         var sprites = readingSprites.GetAwaiter().GetResult();
+        // Drawings alone make a catalogue, but the game's scenes name the variants the catalogue derives.
+        if (!File.Exists(Path.Combine(root, "sprites", SpriteCatalog.CatalogFileName)))
+            log.Error($"Sprites: there is no {SpriteCatalog.CatalogFileName} in '{Path.Combine(root, "sprites")}'; no variant of any drawing can be shown");
         foreach (var e in sprites.Errors) log.Error($"Sprites: {e}");
         foreach (var e in sounds.Errors) log.Error($"Sounds: {e}");
         return new GameAssets(root, sprites, sounds, registry);

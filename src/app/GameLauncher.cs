@@ -46,7 +46,7 @@ public static class GameLauncher
         using var lastChance = new LastChanceHandler(log);
         try
         {
-            return RunLogged(options, root, folders, log, stdout, stderr);
+            return RunLogged(options, root, folders, logFile, log, stdout, stderr);
         }
         catch (Exception ex) when (lastChance.Record(ex))
         {
@@ -54,11 +54,13 @@ public static class GameLauncher
         }
     }
 
-    private static int RunLogged(GameOptions options, string root, UserFolders folders, Log log, TextWriter stdout, TextWriter stderr)
+    private static int RunLogged(GameOptions options, string root, UserFolders folders, LogFile logFile, Log log, TextWriter stdout,
+        TextWriter stderr)
     {
-        if (options.ListScenes || options.CheckScenes)
+        if (options.ListScenes || options.CheckScenes || options.ExpandScene != null)
         {
             var tools = GameAssets.Load(root, log);
+            if (options.ExpandScene != null) return ExpandScene(tools, options.ExpandScene, stdout, stderr);
             return options.ListScenes ? ListScenes(tools, stdout) : CheckScenes(tools, stdout, stderr);
         }
 
@@ -72,14 +74,21 @@ public static class GameLauncher
         var started = starting.GetAwaiter().GetResult();
         if (started.error != null)
         {
-            if (windowOpen) RaylibHost.CloseWindow();
             stderr.WriteLine(started.error);
+            if (started.bootFailure)
+            {
+                // Started from a desktop menu, nobody reads standard error: the window says it too.
+                log.Error(started.error);
+                if (windowOpen) RaylibHost.ShowStartProblem(WindowSettings(options, folders, root, null), WhereTheLogIs(logFile), log);
+            }
+            else if (windowOpen) RaylibHost.CloseWindow();
             return 2;
         }
 
         var engine = started.engine!;
         var autoplay = started.autoplay;
         var report = autoplay?.report ?? (options.Report != null ? new AutoplayReport(engine) : null);
+        var reportWritten = true;
         try
         {
             if (!windowed) RunHeadless(engine, options);
@@ -87,21 +96,28 @@ public static class GameLauncher
         }
         finally
         {
-            if (autoplay != null) autoplay.Finish(options.Report, stdout, stderr);
-            else if (report != null && options.Report != null) report.WriteTo(options.Report, stderr);
+            if (autoplay != null) reportWritten = autoplay.Finish(options.Report, stdout, stderr);
+            else if (report != null && options.Report != null) reportWritten = report.WriteTo(options.Report, stderr);
             engine.Shutdown();
         }
 
+        // A report asked for and not written is a failed run: whoever reads it next would read an old one.
+        if (!reportWritten) return 1;
         if (log.ErrorCount > 0)
         {
-            stderr.WriteLine($"cookvale: {log.ErrorCount} error(s) were logged; see {folders.LogFile}");
+            stderr.WriteLine($"cookvale: {log.ErrorCount} error(s) were logged; {WhereTheLogIs(logFile)}");
             return 1;
         }
         return 0;
     }
 
+    /// <summary>Where to read what went wrong: the log file, or that there is none when it could not be opened.</summary>
+    private static string WhereTheLogIs(LogFile logFile) =>
+        logFile.IsOpen ? $"see {logFile.Path}" : "no log file could be written, so the lines above are all there is";
+
     /// <summary>The game ready for its first frame, or why it cannot start.</summary>
-    private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error);
+    private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error,
+        bool bootFailure = false);
 
     /// <summary>Reads the assets, makes the engine and opens the start-up scene. Touches no window, so it may run
     /// on another thread than the frame loop; the engine is handed over before its first frame.</summary>
@@ -117,6 +133,11 @@ public static class GameLauncher
         var startScene = options.Scene;
         if (startScene != null && !engine.Scenes.Source.Contains(startScene))
             return new Started(assets, null, null, $"cookvale: there is no scene named '{startScene}' (see --list-scenes)");
+        // Otherwise the game would play itself for ever, waiting for a scene that never comes.
+        if (options.AutoplayUntil is { } until && !engine.Scenes.Source.Contains(until))
+            return new Started(assets, null, null, $"cookvale: there is no scene named '{until}' to play until (see --list-scenes)");
+        if (BootProblem(engine, startScene) is { } problem)
+            return new Started(assets, null, null, $"cookvale: the game cannot start: {problem}", bootFailure: true);
         Boot(engine, startScene);
         // The first scene is read now rather than in the first frame: the source keeps what it read.
         if (engine.Scenes.NameAt(startScene == null ? 0 : Math.Min(1, engine.Scenes.BuildIndexOf(startScene))) is { } first)
@@ -124,6 +145,21 @@ public static class GameLauncher
         if (!options.Headless) ReadScenesAhead(engine);
         var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil) : null;
         return new Started(assets, engine, autoplay, null);
+    }
+
+    /// <summary>Why the scenes the start goes through (the start-up scene, the one that builds the lasting
+    /// objects, and the one asked for) cannot all be read, or null. The plans read here are kept for the load.</summary>
+    private static string? BootProblem(Engine engine, string? startScene)
+    {
+        if (engine.Scenes.BuildOrder.Count == 0) return "the build order lists no scenes (scenes/build.json)";
+        // With a scene asked for, the boot skips the start-up scene (unless that is the one asked for).
+        var startUp = startScene == null || engine.Scenes.BuildIndexOf(startScene) == 0 ? engine.Scenes.NameAt(0) : null;
+        foreach (var name in new[] { startUp, engine.Scenes.NameAt(1), startScene }.Distinct())
+        {
+            if (name == null) continue;
+            if (engine.Scenes.Source.Prepare(name, out var error) == null) return $"the scene '{name}' cannot be read: {error}";
+        }
+        return null;
     }
 
     /// <summary>
@@ -170,7 +206,7 @@ public static class GameLauncher
         if (options.Mute) engine.audio.muteAll = true;
         assets.Install(engine);
         ads.Attach(engine);
-        CrossPromotionWiring.Attach(engine, assets.Root, log);
+        CrossPromotionWiring.Attach(engine, assets.Root, log, decodeInBackground: !options.Headless);
         ReviewDialog.AttachTo(engine);
         return engine;
     }
@@ -237,6 +273,17 @@ public static class GameLauncher
         realPointer = !options.Autoplay, // the self-playing player owns the pointer
     };
 
+    /// <summary>What a scene file becomes once its family has filled it in; the problems go to the error stream.</summary>
+    private static int ExpandScene(GameAssets assets, string sceneName, TextWriter stdout, TextWriter stderr)
+    {
+        var problems = new List<string>();
+        var text = new DataSceneSource(assets.Root, assets.Registry, new Log()).Expand(sceneName, problems);
+        foreach (var p in problems) stderr.WriteLine(p);
+        if (text == null) return 1;
+        stdout.Write(text);
+        return problems.Count > 0 ? 1 : 0;
+    }
+
     private static int CheckScenes(GameAssets assets, TextWriter stdout, TextWriter stderr)
     {
         var problems = SceneChecker.CheckAll(assets.Root, assets.Registry, () =>
@@ -245,7 +292,7 @@ public static class GameLauncher
             assets.Install(e);
             return e;
         });
-        foreach (var p in problems) stderr.WriteLine(p);
+        foreach (var p in problems) stderr.WriteLine(Log.Cut(p));
         if (problems.Count > 0)
         {
             stderr.WriteLine($"cookvale: {problems.Count} problem(s) in the scenes");

@@ -53,6 +53,42 @@ public static class RaylibHost
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
+    /// <summary>
+    /// Writes what is on screen to a PNG; before the buffers swap, or the frame is gone. Only the file is made:
+    /// a folder that does not exist is a mistyped path, not one to create (anywhere, up to the file-system root).
+    /// </summary>
+    internal static void WriteScreenshot(string path, Log log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                log.Error($"Screenshot '{path}' could not be written (there is no folder '{folder}')");
+                return;
+            }
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (written) log.Write($"Screenshot written to '{path}'");
+            else log.Error($"Screenshot '{path}' could not be written");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Screenshot '{path}' could not be written ({ex.Message})");
+        }
+    }
+
+    /// <summary>The game cannot start: the open window says so with a friendly picture and where the log is,
+    /// until it is closed (or the run's frames are up), then closes.</summary>
+    public static void ShowStartProblem(DesktopSettings settings, string whereTheLogIs, Log log)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        StartProblemScreen.Show(settings, whereTheLogIs, log);
+        Raylib.CloseWindow();
+    }
+
     /// <summary>Runs the game in the window <see cref="OpenWindow"/> opened, until it closes; closes it then.</summary>
     public static void RunInOpenWindow(Engine engine, DesktopSettings settings)
     {
@@ -89,6 +125,7 @@ public static class RaylibHost
                 new RaylibTextureUploader(), log, new PicturePreparerOptions { PixelScale = _box.PixelScale });
             _text = new TextDrawer(settings.fontPath ?? DefaultFontPath(), log);
             _renderer = new DrawListRenderer(_pictures, _text, log);
+            if (settings.realPointer) _rawButtons = RawMouseButtons.TryOpen(log);
 
             engine.BuildDrawList = true;
             engine.Scenes.UseWorkerThreads = true;
@@ -132,6 +169,10 @@ public static class RaylibHost
         }
 
         private readonly StartTimes _startTimes = new();
+        private readonly RawMouseButtons? _rawButtons;
+        private Action<bool>? _onRawButton;
+        private bool _rawDown;
+        private Vector2 _rawAt;
 
         private void FeedInput()
         {
@@ -140,40 +181,28 @@ public static class RaylibHost
                 _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
                 return;
             }
-            Vector2 position;
-            bool down;
-            if (Raylib.GetTouchPointCount() > 0)
+            var touching = Raylib.GetTouchPointCount() > 0;
+            var at = _box.WindowToScreen(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
+            if (_rawButtons != null)
             {
-                position = Raylib.GetTouchPosition(0);
-                down = true;
+                // Every change in order; a press counts only over the window, a release wherever it happens.
+                _rawAt = at;
+                _rawButtons.Read(_onRawButton ??= down =>
+                {
+                    if (down && !Raylib.IsCursorOnScreen()) return;
+                    _rawDown = down;
+                    _engine.input.SetPointer(_rawAt, down);
+                });
+                _engine.input.SetPointer(at, _rawDown);
             }
             else
             {
-                position = Raylib.GetMousePosition();
-                down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                _engine.input.SetPointer(at, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
             }
-            _engine.input.SetPointer(_box.WindowToScreen(position), down);
             _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
         }
 
-        private void Screenshot(string path)
-        {
-            try
-            {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var written = Raylib.ExportImage(image, path);
-                Raylib.UnloadImage(image);
-                if (written) _engine.log.Write($"Screenshot written to '{path}'");
-                else _engine.log.Error($"Screenshot '{path}' could not be written");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _engine.log.Error($"Screenshot '{path}' could not be written ({ex.Message})");
-            }
-        }
+        private void Screenshot(string path) => WriteScreenshot(path, _engine.log);
 
         private static string DefaultFontPath() =>
             Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Regular.ttf");
@@ -186,6 +215,7 @@ public static class RaylibHost
             if (ReferenceEquals(_engine.Scenes.Preparer, _pictures)) _engine.Scenes.Preparer = null;
             _pictures.Dispose();
             _text.Dispose();
+            _rawButtons?.Dispose();
             // After the engine's own shutdown, so voices are let go before the device closes.
             if (_engine.audio.Backend is RaylibAudioBackend sound) sound.Shutdown();
             Raylib.CloseWindow();

@@ -43,8 +43,9 @@ public sealed class AnimationLibrary
                 Add(AnimationClipFile.Parse(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file)));
                 loaded++;
             }
+            // InvalidOperationException: a text in the file that cannot be decoded (such as a lone "\uD800").
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException
-                                           or System.Text.Json.JsonException)
+                                           or System.Text.Json.JsonException or InvalidOperationException)
             {
                 log.Error($"Animation file '{file}' skipped: {ex.Message}");
             }

@@ -31,8 +31,17 @@ public sealed class Log
         lock (_gate) _sinks.Add(sink);
     }
 
+    /// <summary>Longer lines are cut: a name from a damaged file can be megabytes long, and a log of such lines
+    /// helps nobody. A stack trace fits well within it.</summary>
+    public const int MaxLineLength = 8 * 1024;
+
+    /// <summary>A line cut to <see cref="MaxLineLength"/>, saying how much was left out.</summary>
+    public static string Cut(string line) =>
+        line.Length <= MaxLineLength ? line : string.Concat(line.AsSpan(0, MaxLineLength), $"… ({line.Length - MaxLineLength} more characters)");
+
     public void Write(string line)
     {
+        line = Cut(line);
         Action<string>[] sinks;
         lock (_gate)
         {

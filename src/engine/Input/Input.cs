@@ -14,7 +14,8 @@ public sealed partial class Input
     public const float DragThreshold = 8f;
 
     // A press and its release can both be reported between two frames (a quick tap, or a script); they are
-    // replayed in order so neither is lost.
+    // replayed in order so neither is lost, one a frame, so whatever looks at the pointer once a frame sees the
+    // finger down for a frame before it sees it up again.
     private const int MaxQueuedTransitions = 8;
 
     private readonly Engine _engine;
@@ -122,9 +123,10 @@ public sealed partial class Input
         pointerPressedThisFrame = false;
         pointerReleasedThisFrame = false;
 
-        for (var i = 0; i < _transitionCount; i++)
+        var delivered = 0;
+        while (delivered < _transitionCount)
         {
-            var (down, at) = _transitions[i];
+            var (down, at) = _transitions[delivered++];
             MoveTo(at);
             if (down == pointerDown) continue;
             pointerDown = down;
@@ -140,10 +142,14 @@ public sealed partial class Input
                 pointerReleasedThisFrame = true;
                 _router.Release(top);
             }
+            break;
         }
-        _transitionCount = 0;
+        _transitionCount -= delivered;
+        Array.Copy(_transitions, delivered, _transitions, 0, _transitionCount);
 
-        MoveTo(_reportedPosition);
+        // While a change waits for the next frame the pointer stays where that change happened: a tap must not
+        // turn into a drag towards wherever the pointer went after it.
+        if (_transitionCount == 0) MoveTo(_reportedPosition);
         if (_hoverStale) RefreshHits();
         else RefreshWorldPosition(searchCamera: false); // a moving camera changes the world point under a still finger
         _router.Frame();

@@ -152,17 +152,25 @@ public sealed class SpriteCatalog
                 errors.Add($"{fileName}: expected {{ \"sprites\": {{ ... }} }}; its variants are left out");
                 return;
             }
-            foreach (var property in sprites.EnumerateObject())
+            try
             {
-                if (entries.ContainsKey(property.Name))
+                foreach (var property in sprites.EnumerateObject())
                 {
-                    errors.Add($"sprite '{property.Name}': listed twice (again in {fileName}); the later one is skipped");
-                    continue;
+                    if (entries.ContainsKey(property.Name))
+                    {
+                        errors.Add($"sprite '{property.Name}': listed twice (again in {fileName}); the later one is skipped");
+                        continue;
+                    }
+                    if (SpriteCatalogEntry.Parse(property.Name, property.Value, out var error) is { } entry)
+                        entries[property.Name] = entry;
+                    else
+                        errors.Add(error);
                 }
-                if (SpriteCatalogEntry.Parse(property.Name, property.Value, out var error) is { } entry)
-                    entries[property.Name] = entry;
-                else
-                    errors.Add(error);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // The parser checks the structure only; a text that is not valid UTF-8 fails when it is read.
+                errors.Add($"{fileName}: a text cannot be decoded ({ex.Message}); the variants after it are left out");
             }
         }
     }

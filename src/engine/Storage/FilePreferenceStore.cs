@@ -30,7 +30,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string Path { get; }
 
-    private string TempPath => Path + ".tmp";
 
     public IReadOnlyDictionary<string, PreferenceValue>? Load()
     {
@@ -62,25 +61,55 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return parsed.Values;
     }
 
+    /// <summary>
+    /// Writes the preferences. A file that is a link to another is written through (the link stays, the file it
+    /// names is replaced); a file the user made read-only is left alone and the save fails; a replaced file keeps
+    /// its permissions.
+    /// </summary>
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         ArgumentNullException.ThrowIfNull(values);
         var bytes = PreferenceFileFormat.Write(values);
+        var target = Path;
+        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            target = Target();
+            temp = target + ".tmp";
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            UnixFileMode? mode = null;
+            if (File.Exists(target) && !OperatingSystem.IsWindows())
+            {
+                mode = File.GetUnixFileMode(target);
+                if ((mode & UnixFileMode.UserWrite) == 0) throw new IOException("the file is read-only, so it is not replaced");
+            }
+            else if (File.Exists(target) && File.GetAttributes(target).HasFlag(FileAttributes.ReadOnly))
+            {
+                throw new IOException("the file is read-only, so it is not replaced");
+            }
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, Path, overwrite: true);
+            if (mode is { } keep && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, keep);
+            File.Move(temp, target, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
-            throw new IOException($"could not write '{Path}': {ex.Message}", ex);
+            TryDelete(temp);
+            throw new IOException($"could not write '{target}': {ex.Message}", ex);
         }
+    }
+
+    /// <summary>The file a save replaces: the preferences file, or the file it links to (a chain of links
+    /// followed to its end; a link to nothing yet names the file to create).</summary>
+    private string Target()
+    {
+        var info = new FileInfo(Path);
+        if (info.LinkTarget == null) return Path;
+        var final = info.ResolveLinkTarget(returnFinalTarget: true);
+        return final?.FullName ?? System.IO.Path.GetFullPath(info.LinkTarget, System.IO.Path.GetDirectoryName(Path)!);
     }
 
     /// <summary>Moves an unusable file out of the way and reports both in one line.</summary>

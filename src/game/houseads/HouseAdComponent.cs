@@ -181,7 +181,9 @@ public abstract class HouseAdComponent : Component
         yield return picture;
         if (picture.error != null) { log.Write($"House ads: picture failed: {picture.error}"); yield break; }
         if (picture.data.Length > services.settings.maxPictureBytes) { log.Write("House ads: picture too large"); yield break; }
-        var sprite = CrossPromotionPicture.Decode("housead-" + answer.adid, picture.data, services.settings.maxPictureSide, out var failure);
+        Sprite? sprite = null;
+        string? failure = null;
+        yield return StartRoutine(CrossPromotion.DecodePicture(services, "housead-" + answer.adid, picture.data, (s, f) => (sprite, failure) = (s, f)));
         if (sprite == null) { log.Write($"House ads: {failure}"); yield break; }
         if (!isAlive) yield break;
         if (instImage == null)

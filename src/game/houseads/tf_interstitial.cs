@@ -74,7 +74,8 @@ public sealed class tf_interstitial : HouseInterstitial
             StartLoadChain(0);
             return;
         }
-        engine.prefs.SetInt(StartCounterKey, Math.Min(starts + 1, StartsBeforeAds));
+        // Compared before adding: a stored count at the top of the integer range must not wrap to a negative one.
+        engine.prefs.SetInt(StartCounterKey, starts >= StartsBeforeAds ? StartsBeforeAds : starts + 1);
         engine.prefs.Save();
         StartRoutine(InstallCheckThenClose());
     }

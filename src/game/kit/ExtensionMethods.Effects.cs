@@ -12,6 +12,14 @@ public static partial class ExtensionMethods
         effect.Play();
     }
 
+    /// <summary>Starts the hint hand on a new slide, ending the one it was on: two loops on one hand would fight
+    /// and leave it sliding from nowhere in particular.</summary>
+    public static void ShowHint(this GameObject? hand, GameObject? from, GameObject? to, float time)
+    {
+        hand.HideHand();
+        hand.arrowhandAnim(from, to, time);
+    }
+
     /// <summary>Opens a scene at once, without the loading screen; a scene not built yet falls back to the menu so
     /// a finished step still leads somewhere.</summary>
     public static void OpenSceneDirect(this Engine engine, string sceneName)

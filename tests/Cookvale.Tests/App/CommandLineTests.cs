@@ -22,6 +22,7 @@ public class CommandLineTests
         { "--list-scenes --check-scenes --mute --fullscreen",
             new GameOptions { ListScenes = true, CheckScenes = true, Mute = true, Fullscreen = true } },
         { "--mute --mute", new GameOptions { Mute = true } },
+        { "--expand-scene=Waffles1", new GameOptions { ExpandScene = "Waffles1" } },
         { "--autoplay --report run.json --headless", new GameOptions { Autoplay = true, Report = "run.json", Headless = true } },
         { "--help", new GameOptions { Help = true } },
         { "-h --scene Bakery", new GameOptions { Help = true, Scene = "Bakery" } },

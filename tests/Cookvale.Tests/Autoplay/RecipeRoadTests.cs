@@ -16,6 +16,13 @@ public class RecipeRoadTests
     public static TheoryData<string, string[], string> Roads => new()
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
+        { "Waffles1", ["Waffles2", "Waffles3", "Waffles4"], "WafflesMenu" },
+        { "Pancakes1", ["Pancakes2", "Pancakes3", "Pancakes4"], "PanckagesMenu" },
+        { "Breakfast1", ["Breakfast2", "FullBreakfast"], "MainMenuBreakfast" },
+        { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
+        { "Macaroni1", ["Macaroni2", "Macaroni3", "Macaroni4", "Macaroni5", "Macaroni6", "Macaroni7"], "MainMenuMacaroni" },
+        { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
+        { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
     };
 
     [Theory]

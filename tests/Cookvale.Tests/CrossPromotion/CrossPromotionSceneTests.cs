@@ -51,6 +51,28 @@ public sealed class CrossPromotionSceneTests
         Assert.Empty(game.Errors());
     }
 
+    [Theory]
+    [InlineData("#hang", "moreGamesPreloader")] // still loading: the spinner is seen
+    [InlineData("<c><banner>", "moreGamesOffline")] // an answer that is no catalogue: the offline page
+    public void The_more_games_screen_shows_it_is_loading_and_that_it_could_not_load(string catalogue, string seen)
+    {
+        using var server = new PromoServerProcess();
+        server.Write("moregames.xml", catalogue);
+        var game = new GameHarness("Selection");
+        Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
+        {
+            settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
+            http = new CrossPromotionHttp(5f, 1 << 20),
+        });
+        game.Frames(1); // the button is offered once it has seen the server
+        game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
+        bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
+
+        Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");
+        Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader")), 3f));
+        Assert.Empty(game.Errors());
+    }
+
     [Fact]
     public void The_house_ad_picture_template_shows_its_ad_once_it_arrives()
     {

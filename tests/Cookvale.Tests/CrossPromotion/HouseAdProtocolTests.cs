@@ -36,6 +36,7 @@ public sealed class HouseAdProtocolTests : IDisposable
     [InlineData(0, 1)]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
+    [InlineData(int.MaxValue, 3)] // a count from an edited or damaged file is held at 3, never wrapped
     public void The_first_three_starts_send_one_install_check_and_count_the_start(int before, int after)
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.other"));
@@ -98,6 +99,17 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(new[] { "market://details?id=com.example.other" }, game.opener.opened);
         Assert.Equal(1f, game.engine.time.timeScale);
         Assert.False(ad.isShowing);
+    }
+
+    [Fact]
+    public void With_pictures_decoded_off_the_frame_loop_the_ad_shows_once_its_picture_is_ready()
+    {
+        _server.Write("loadbanner/load.xml", Ad("com.example.other"));
+        var game = new HouseAdFixture(_server, Starts(3, (int)HouseAdFixture.Now - 1), decodeInBackground: true);
+        var ad = game.Interstitial<tf_interstitial>();
+        Assert.True(game.StepUntil(() => ad.isShowing));
+        Assert.Equal(new System.Numerics.Vector2(300f, 250f), ad.instImage!.sprite!.pixelSize);
+        Assert.Equal(0f, game.engine.time.timeScale);
     }
 
     [Fact]

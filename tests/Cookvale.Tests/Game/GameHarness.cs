@@ -19,10 +19,16 @@ public sealed class GameHarness
     public GameHarness(string? startScene, Action<Engine> beforeBoot)
         : this(startScene, desktopServices: false, simulateAds: false, beforeBoot) { }
 
-    private GameHarness(string? startScene, bool desktopServices, bool simulateAds, Action<Engine>? beforeBoot = null)
+    /// <summary>The real game on other assets (the real ones with a few scenes of a test's own, say).</summary>
+    public GameHarness(GameAssets assets, string? startScene)
+        : this(startScene, desktopServices: false, simulateAds: false, assets: assets) { }
+
+    private GameHarness(string? startScene, bool desktopServices, bool simulateAds, Action<Engine>? beforeBoot = null,
+        GameAssets? assets = null)
     {
+        assets ??= SharedAssets.Value;
         var log = new Log();
-        var ads = desktopServices ? AdsWiring.ForDesktop(SharedAssets.Value.Root, log, headless: true, simulateAds) : null;
+        var ads = desktopServices ? AdsWiring.ForDesktop(assets.Root, log, headless: true, simulateAds) : null;
         engine = new Engine(new EngineOptions
         {
             Seed = 3,
@@ -30,7 +36,7 @@ public sealed class GameHarness
             Platform = ads?.AddTo(new PlatformServices { review = new ReviewDialog() }),
         });
         engine.BuildDrawList = true; // as in the window, so drawing code runs too
-        SharedAssets.Value.Install(engine);
+        assets.Install(engine);
         if (ads != null)
         {
             ads.Attach(engine);

@@ -89,12 +89,45 @@ public class PointerGestureTests
 
         e.input.SimulatePress(Centre);
         e.input.SimulateRelease();
+        e.input.SimulateMove(Centre + new Vector2(300f, 0f)); // and away, all before the frame
         e.Frames(1);
 
-        Assert.Equal(new[] { "button:Down", "button:Up", "button:Click" }, j);
+        // The press has its own frame, so code that looks at the pointer once a frame sees the finger down.
+        Assert.Equal(new[] { "button:Down" }, j);
         Assert.True(e.input.pointerPressedThisFrame);
+        Assert.False(e.input.pointerReleasedThisFrame);
+        Assert.True(e.input.pointerDown);
+        Assert.Equal(Centre, e.input.pointerPosition); // not dragged towards where the pointer went after the tap
+
+        e.Frames(1);
+        Assert.Equal(new[] { "button:Down", "button:Up", "button:Click" }, j);
+        Assert.False(e.input.pointerPressedThisFrame);
         Assert.True(e.input.pointerReleasedThisFrame);
         Assert.False(e.input.pointerDown);
+        Assert.Equal(Centre + new Vector2(300f, 0f), e.input.pointerPosition);
+    }
+
+    [Fact]
+    public void Quick_taps_queued_before_one_frame_are_each_delivered_in_order_one_change_a_frame()
+    {
+        var (e, board, j) = Setup();
+        var button = board.Add(e, "button", Min, Max);
+        button.Watch<TapWatcher>(j);
+
+        for (var i = 0; i < 3; i++)
+        {
+            e.input.SimulatePress(Centre);
+            e.input.SimulateRelease();
+        }
+        var downs = new List<bool>();
+        for (var f = 0; f < 7; f++)
+        {
+            e.Frames(1);
+            downs.Add(e.input.pointerDown);
+        }
+
+        Assert.Equal(new[] { true, false, true, false, true, false, false }, downs);
+        Assert.Equal(3, j.Count(x => x == "button:Click"));
     }
 
     [Fact]

@@ -56,6 +56,12 @@ public class DropTargetTests
         Assert.True(target._isFirst);
     }
 
+    /// <summary>The listeners are process-wide: a game scene of an earlier test that was never torn down (its engine
+    /// simply dropped) still listens, as a fresh process would not.</summary>
+    private static void ForgetListenersOfEarlierTests() =>
+        typeof(DropTarget).GetField(nameof(DropTarget.OnDropTargetChanged),
+            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, null);
+
     [Fact]
     public void The_pointer_entering_is_reported_only_when_someone_listens_and_leaving_reports_none()
     {
@@ -63,6 +69,7 @@ public class DropTargetTests
         var a = Target(e);
         var b = Target(e);
         DropTarget._currentDropTarget = null;
+        ForgetListenersOfEarlierTests();
 
         a.OnAreaPointerEnter(new PointerEventData()); // nobody listens: not even recorded
         Assert.Null(DropTarget._currentDropTarget);

@@ -19,6 +19,24 @@ public class GameAssetsTests
     }
 
     [Fact]
+    public void A_missing_sprite_catalogue_is_an_error_at_start()
+    {
+        var root = Directory.CreateTempSubdirectory("cookvale-nocatalog-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "sprites"));
+            var log = new Log();
+            Cookvale.App.GameAssets.Load(root.FullName, log);
+            Assert.Contains(log.Lines, l => l.StartsWith("Sprites: there is no catalog.json", StringComparison.Ordinal));
+            Assert.True(log.ErrorCount > 0);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_sprite_catalogue_loads_without_errors()
     {
         Assert.Empty(Sprites.Value.Errors);

@@ -194,6 +194,7 @@ public sealed class SpriteCatalogTests : IDisposable
     [InlineData("{ \"sprites\": { ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"sprites\": [] }")]
+    [InlineData("{ \"sprites\": { \"\\uD800\": { \"from\": \"food/egg\" } } }")] // an escape that is no character
     public void A_catalogue_file_that_cannot_be_read_leaves_the_plain_drawings(string content)
     {
         _folder.Write("food/egg.svg", Svg(120, 150));

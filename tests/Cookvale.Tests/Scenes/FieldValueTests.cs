@@ -110,6 +110,9 @@ public class FieldValueTests
     [InlineData("\"count\": \"3\"", "field 'count': expected a whole number")]
     [InlineData("\"small\": 256", "field 'small': 256 does not fit a Byte")]
     [InlineData("\"speed\": \"fast\"", "field 'speed': expected a number")]
+    [InlineData("\"speed\": 1e308", "field 'speed': expected a number a float holds, not 1e308")] // it would be infinity
+    [InlineData("\"precise\": -1e309", "field 'precise': expected a number a double holds, not -1e309")]
+    [InlineData("\"offset\": [1, 1e39]", "field 'offset': expected [x, y]")]
     [InlineData("\"flag\": 1", "field 'flag': expected true or false")]
     [InlineData("\"offset\": [1]", "field 'offset': expected [x, y]")]
     [InlineData("\"tint\": \"red\"", "field 'tint': expected a colour")]

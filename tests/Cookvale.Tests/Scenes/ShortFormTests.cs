@@ -24,7 +24,7 @@ public class ShortFormTests
     // The table's items stand in columns on a line; fruit gets a shadow; "list" holds the lists over the items.
     private const string TableLayout = """
         {
-          "params": { "next": "Home", "columns": [-10, 0, 10], "floor": -100 },
+          "params": { "next": "Home", "columns": [-10, 0, 10], "floor": -100, "cover": "pear" },
           "required": [ "mood" ],
           "items": {
             "library": "things",
@@ -39,7 +39,8 @@ public class ShortFormTests
           },
           "objects": [
             { "id": "list", "components": [ { "type": "Knobs", "friends": "{items.id}", "numbers": "{batchSizes}",
-                "count": "{indexOf(items.kind, 'tool')}", "label": "{next}/{mood}", "weights": "{items.weight}" } ] }
+                "count": "{indexOf(items.kind, 'tool')}", "label": "{next}/{mood}", "weights": "{items.weight}",
+                "picture": "{cover}" } ] }
           ]
         }
         """;
@@ -89,6 +90,25 @@ public class ShortFormTests
     }
 
     [Fact]
+    public void The_expanded_scene_is_a_plain_scene_file_that_builds_the_same()
+    {
+        using var assets = Table("""
+            { "scene": "S", "extends": "Table", "params": { "mood": "Happy" }, "items": [ [ "apple", "pear" ], [ "spoon" ] ] }
+            """);
+        var problems = new List<string>();
+        var text = assets.Source(new Log()).Expand("S", problems);
+        Assert.Empty(problems);
+
+        assets.Build("S", "Plain").Write("scenes/Plain.json", text!.Replace("\"scene\": \"S\"", "\"scene\": \"Plain\""));
+        var e = assets.Load("Plain");
+        Assert.Empty(e.Errors("Plain"));
+        Assert.Equal(new Vector3(0, -80, 0), e.ById("pear").transform.localPosition);
+        Assert.Equal("Home/Happy", e.ById("list").GetComponent<Knobs>()!.label);
+        Assert.Equal(new[] { "apple", "pear", "spoon" }, e.ById("list").GetComponent<Knobs>()!.friends.Select(f => f.name));
+        Assert.Equal(new[] { 2, 1 }, e.ById("list").GetComponent<Knobs>()!.numbers);
+    }
+
+    [Fact]
     public void A_flat_item_list_is_one_batch_and_the_scenes_parameters_replace_the_defaults()
     {
         using var assets = Table("""
@@ -126,7 +146,7 @@ public class ShortFormTests
           { "scene": "S", "extends": "Table",
             "params": { "mood": "Calm",
               "nxt": "Home" } }
-          """, "S: unknown parameter 'nxt' (the layouts take: columns, floor, mood, next) (line 3)" },
+          """, "S: unknown parameter 'nxt' (the layouts take: columns, cover, floor, mood, next) (line 3)" },
         { """
           { "scene": "S",
             "extends": "Table" }
@@ -142,10 +162,19 @@ public class ShortFormTests
               { "name": "apple", "picture": "nope" } ] }
           """, "S: object 'apple' component Knobs: field 'picture': no sprite named 'nope' (line 3)" },
         { """
+          { "scene": "S", "extends": "Table",
+            "params": { "mood": "Calm",
+              "cover": "nope" } }
+          """, "S: object 'list' component Knobs: field 'picture': no sprite named 'nope' (line 3)" }, // the line that set it
+        { """
           { "scene": "S", "extends": "Table", "params": { "mood": "Calm" },
             "objects": [
               { "id": "x", "components": [ { "type": "Knobs", "label": "{nope}" } ] } ] }
           """, "S: object 'x' component Knobs: field 'label': unknown parameter 'nope'" },
+        { """
+          { "scene": "S", "extends": "Table",
+            "params": { "mood": "{next}", "next": "{mood}" } }
+          """, "S: object 'list' component Knobs: field 'label': 'next' is worked out from itself" },
         { """
           { "scene": "S", "extends": "Table", "params": { "mood": "Calm" },
             "items": [ "pear",
@@ -160,6 +189,54 @@ public class ShortFormTests
         using var assets = Table(scene);
         var problems = assets.Check();
         Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    private const string SpotsLayout = """
+        {
+          "params": { "spots": [] },
+          "repeat": {
+            "spots": [ { "id": "spot{number}", "position": "{at}", "components": [ { "type": "Knobs", "label": "{from}/{index}" } ] } ]
+          },
+          "objects": [
+            { "id": "list", "components": [ { "type": "Knobs", "friends": "{concat(numbered('spot', spots.count), ['list'])}",
+                                              "label": "from {spots.from}" } ] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_layout_repeats_objects_for_every_element_of_a_list_parameter()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S", "Empty").Write("layouts/Spots.json", SpotsLayout)
+            .Write("scenes/S.json", """
+                { "scene": "S", "extends": "Spots",
+                  "params": { "spots": [ { "from": "a", "at": [1, 2] }, { "from": "b", "at": [3, 4] } ] } }
+                """)
+            .Write("scenes/Empty.json", """{ "scene": "Empty", "extends": "Spots" }""");
+        var e = assets.Load("S");
+        Assert.Empty(e.Errors("S"));
+        Assert.Equal((new Vector3(1, 2, 0), "a/0"), (e.ById("spot1").transform.localPosition, e.ById("spot1").GetComponent<Knobs>()!.label));
+        Assert.Equal((new Vector3(3, 4, 0), "b/1"), (e.ById("spot2").transform.localPosition, e.ById("spot2").GetComponent<Knobs>()!.label));
+        var list = e.ById("list").GetComponent<Knobs>()!;
+        Assert.Equal(new[] { "spot1", "spot2", "list" }, list.friends.Select(f => f.name));
+        Assert.Equal("from [a, b]", list.label);
+
+        var empty = assets.Load("Empty"); // the default: nothing repeated
+        Assert.Empty(empty.Errors("Empty"));
+        Assert.Equal(new[] { "list" }, empty.ById("list").GetComponent<Knobs>()!.friends.Select(f => f.name));
+    }
+
+    [Fact]
+    public void Repeating_over_a_parameter_that_is_not_a_list_is_a_problem_on_its_line()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Write("layouts/Spots.json", SpotsLayout).Write("scenes/S.json", """
+            { "scene": "S", "extends": "Spots",
+              "params": {
+                "spots": 3 } }
+            """);
+        Assert.Contains("S: parameter 'spots' must be a list (layout Spots repeats over it), not 3 (line 3)", assets.Check());
     }
 
     [Fact]
@@ -193,6 +270,8 @@ public class ShortFormTests
         }, assets.Check());
     }
 
+    private static JsonElement Record(string json) => JsonDocument.Parse(json).RootElement.Clone();
+
     private sealed class FixedNames(Dictionary<string, object?> values) : IParamScope
     {
         public bool TryGet(string name, out object? value) => values.TryGetValue(name, out value);
@@ -216,11 +295,16 @@ public class ShortFormTests
     [InlineData("{indexOf(names, 'z')}", "-1")]
     [InlineData("{null}", "null")]
     [InlineData("{[id, 1]}", "[\"egg\",1]")]
+    [InlineData("{concat(names, ['d'], [])}", "[\"a\",\"b\",\"c\",\"d\"]")]
+    [InlineData("{numbered('hand', 2)}", "[\"hand1\",\"hand2\"]")]
+    [InlineData("{names.count}", "3")]
+    [InlineData("{records.from}", "[\"x\",\"y\"]")] // a part of a list of records is that part of every record
     public void Expressions_work_out_numbers_lists_and_texts(string text, string json)
     {
         var scope = new FixedNames(new()
         {
             ["size"] = new List<object?> { 10.0, 20.0 }, ["id"] = "egg", ["names"] = new List<object?> { "a", "b", "c" },
+            ["records"] = new List<object?> { Record("""{ "from": "x" }"""), Record("""{ "from": "y" }""") },
         });
         Assert.Equal(json, ParamExpression.ToJson(ParamExpression.Text(text, scope)).GetRawText());
     }
@@ -235,6 +319,7 @@ public class ShortFormTests
     [InlineData("{shout(id)}", "unknown function 'shout'")]
     [InlineData("{1 +}", "a value is missing")]
     [InlineData("{id", "opens a brace it does not close")]
+    [InlineData("{concat(names, id)}", "concat() joins lists only")]
     public void An_expression_that_cannot_be_worked_out_says_why(string text, string message)
     {
         var scope = new FixedNames(new() { ["size"] = new List<object?> { 10.0, 20.0 }, ["id"] = "egg", ["names"] = new List<object?> { "a" } });

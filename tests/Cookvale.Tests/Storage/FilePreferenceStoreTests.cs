@@ -47,6 +47,46 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_links_elsewhere_is_written_through_and_stays_a_link()
+    {
+        var real = _folder.File("elsewhere", "mine.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{}");
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.CreateSymbolicLink(PrefsPath, real);
+
+        var prefs = Open();
+        prefs.SetInt("sound", 0);
+        prefs.Save();
+
+        Assert.Equal(real, new FileInfo(PrefsPath).ResolveLinkTarget(returnFinalTarget: true)!.FullName);
+        Assert.Contains("sound", File.ReadAllText(real));
+        Assert.Equal(0, Open().GetInt("sound", 1));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead, false)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, true)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_reported_and_left_alone_and_a_replaced_file_keeps_its_permissions(UnixFileMode mode, bool writable)
+    {
+        WriteFile(Encoding.UTF8.GetBytes("{\"sound\": 1}"));
+        File.SetUnixFileMode(PrefsPath, mode);
+
+        var prefs = Open();
+        prefs.SetInt("sound", 0);
+        prefs.Save();
+
+        Assert.Equal(mode, File.GetUnixFileMode(PrefsPath));
+        Assert.Equal(writable ? 0 : 1, Open().GetInt("sound", -1));
+        Assert.Equal(0, prefs.GetInt("sound", -1)); // kept in memory either way
+        if (writable) Assert.Empty(_log.Lines);
+        else Assert.Single(_log.Lines, l => l.Contains("read-only", StringComparison.Ordinal));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
     public void SavingCreatesMissingFoldersAndLeavesOnlyTheFileBehind()
     {
         var prefs = Open();

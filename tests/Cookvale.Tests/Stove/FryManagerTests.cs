@@ -38,6 +38,7 @@ public class FryManagerTests
                 f.dragTool1 = tool;
                 f.loadbar = loadbar;
                 f.bar = bar;
+                f.dropSnd = w.Sound("tap");
             });
             nextSteps = fry.NextStep.Counter();
         }
@@ -85,6 +86,37 @@ public class FryManagerTests
         Assert.Equal(0.05f, StoveWorld.Alpha(p.fry.fryObjs[1]), 5);
         Assert.Equal(0.95f, p.RawScale(1), 5);
         Assert.Equal(1f, p.RawScale(0));
+        Assert.True(p.fry.dropSnd!.isPlaying);
+    }
+
+    [Fact]
+    public void Arming_the_pieces_again_leaves_out_the_cooked_ones()
+    {
+        var p = new Pan();
+        p.fry.EnableMeatClick();
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) p.fry.MeatClick(0);
+        p.fry.EnableMeatClick(); // the switch arms the pieces on every press
+        Assert.False(p.fry.arrows[0]!.activeSelf);
+        Assert.True(p.fry.arrows[1]!.activeSelf);
+        Assert.True(BakingWorld.Touchable(p.fry.fryObjs[1]!));
+    }
+
+    [Fact]
+    public void Five_seconds_without_a_tap_bring_back_the_arrows_of_the_pieces_not_yet_cooked()
+    {
+        var p = new Pan();
+        p.fry.EnableMeatClick();
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) p.fry.MeatClick(0);
+        p.fry.MeatClick(1);
+        p.fry.MeatClick(2);
+        p.w.Seconds(FryManager.HintAgainAfter - 0.2f);
+        Assert.All(p.fry.arrows, a => Assert.False(a!.activeSelf));
+        p.w.Seconds(0.3f);
+        Assert.Equal([false, true, true], p.fry.arrows.Select(a => a!.activeSelf));
+
+        for (var k = 0; k < FryManager.TapsPerPiece; k++) { p.fry.MeatClick(1); p.fry.MeatClick(2); }
+        p.w.Seconds(FryManager.HintAgainAfter + 0.5f);
+        Assert.All(p.fry.arrows, a => Assert.False(a!.activeSelf)); // a cooked pan asks for nothing
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookvale.App;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
@@ -6,7 +7,7 @@ using Cookvale.Tests.Scenes;
 namespace Cookvale.Tests.Stove;
 
 /// <summary>
-/// A small scene of the tap-to-fry family, written as a recipe writes one (its pieces and its next scene only),
+/// A small scene of the tap-to-fry family, written as a recipe writes one (its pieces by name and its next scene),
 /// over the game's own layout, template and pictures: the checker accepts it and the self-playing player cooks
 /// it to its next button, finding each piece by its arrow and tapping it until it is cooked.
 /// </summary>
@@ -14,16 +15,17 @@ public sealed class FryPanLayoutTests : IDisposable
 {
     private const string SceneName = "Fry Pan Test";
 
-    private const string Objects = """
-        { "id": "steak", "template": "Fry Pan/Piece", "parent": "pieces", "anchoredPosition": [-130, 0],
-          "components": [ { "type": "FryPiece", "rawSprite": "food/meat", "cookedSprite": "food/meat_cooked" } ] },
-        { "id": "onion", "template": "Fry Pan/Piece", "parent": "pieces", "anchoredPosition": [100, 10], "size": [120, 110],
-          "components": [ { "type": "FryPiece", "rawSprite": "food/onion", "cookedSprite": "food/onion_cooked" } ] },
-        { "id": "next", "components": [ { "type": "OpenSceneButton", "sceneName": "Selection" } ] }
+    private const string Scene = """
+        {
+          "scene": "Fry Pan Test",
+          "extends": "fry_pan",
+          "params": { "next": "Selection" },
+          "items": [ "meat", { "name": "onion", "size": [120, 110] }, { "name": "meat", "id": "meat2", "at": [140, -10] } ]
+        }
         """;
 
     private static readonly string[] GameFiles =
-        ["layouts/fry_pan.json", "templates/Fry Pan/Piece.json", "templates/HouseAds/House Ad 300x250.json"];
+        ["layouts/fry_pan.json", "libraries/pan_pieces.json", "templates/Fry Pan/Piece.json", "templates/HouseAds/House Ad 300x250.json"];
 
     private readonly SceneAssets _assets = new();
 
@@ -31,7 +33,7 @@ public sealed class FryPanLayoutTests : IDisposable
     {
         foreach (var file in GameFiles)
             _assets.Write(file, File.ReadAllText(Path.Combine(GameHarness.Assets.Root, file)));
-        _assets.Build(SceneName).Scene(SceneName, Objects, extends: "fry_pan");
+        _assets.Build(SceneName).Write($"scenes/{SceneName}.json", Scene);
     }
 
     public void Dispose() => _assets.Dispose();
@@ -64,7 +66,10 @@ public sealed class FryPanLayoutTests : IDisposable
 
         Assert.True(player.holdStill, $"the player stopped at {e.time.time:0.0} s without the next button");
         var fry = e.FindObjectsOfType<FryManager>().Single();
-        Assert.Equal([FryManager.TapsPerPiece, FryManager.TapsPerPiece], fry.taps);
+        Assert.Equal([FryManager.TapsPerPiece, FryManager.TapsPerPiece, FryManager.TapsPerPiece], fry.taps);
+        Assert.Equal([e.ById("meat/cooked"), e.ById("onion/cooked"), e.ById("meat2/cooked")], fry.fryObjs);
+        Assert.Equal(new Vector2(140f, -10f), e.ById("meat2").transform.anchoredPosition);
+        Assert.Equal("food/onion_cooked", e.ById("onion/cooked").GetComponent<Image>()!.sprite!.name);
         Assert.True(fry.isStoveOn);
         Assert.True(e.Find("Next Button")!.activeSelf);
         Assert.Equal(0, e.log.ErrorCount);

@@ -183,6 +183,8 @@ public class CleanToolControlTests
         r.FingerRub(2, 2);
         Assert.Equal(1, r.completions);
         Assert.Equal(new[] { 1f, 1f, 1f }, r.bloods.Select(ToolWorld.GroupAlpha));
+        // The tool was never picked up, so the finger's completion leaves it where it stands.
+        Assert.Equal(new Vector3(0f, -3f, 0f), r.tool.transform.position);
     }
 
     [Fact]

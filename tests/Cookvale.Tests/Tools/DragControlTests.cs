@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Baking;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Tools;
 
@@ -11,7 +12,8 @@ public class DragControlTests
     {
         public readonly ToolWorld w = new();
         public readonly DragControl script;
-        public readonly GameObject pan, holder, holder1, btn, arrow, hand, loader, bar, fry, next, runObj;
+        public readonly GameObject pan, holder, holder1, btn, arrow, hand, loader, bar, fry, next, runObj, houseAd;
+        public readonly AudioSource finish;
         public readonly List<GameObject> pieces = new(), pieces1 = new(), looks = new(), looks1 = new(), contents = new();
         public readonly List<string> steps = new();
         public readonly Sprite off = BakingWorld.Picture("stove_off"), on = BakingWorld.Picture("stove_on");
@@ -42,6 +44,8 @@ public class DragControlTests
             fry = w.Piece("fry", Vector3.Zero, active: false);
             next = w.Piece("next", Vector3.Zero, active: false);
             runObj = w.Piece("runObj", Vector3.Zero, active: false);
+            houseAd = w.Piece(HouseAdSlot.Name, Vector3.Zero);
+            finish = w.Sound("finish");
             script = w.Script<DragControl>(s =>
             {
                 s.dragObj = holder;
@@ -61,6 +65,7 @@ public class DragControlTests
                 s.mixerP = pan;
                 s.mixerItems = contents.Cast<GameObject?>().ToList();
                 s.nextBtn = next;
+                s.finishSnd = finish;
                 s.LevelName = levelName;
                 s.Steps = new List<SceneEvent> { new(), new() };
                 s.Steps[0].AddListener(() => { steps.Add("first"); s.EnableDragObj1(); });
@@ -127,9 +132,18 @@ public class DragControlTests
         s.script.StoveControl(); // on
         s.w.Seconds(DragControl.CookSeconds + 0.1f);
         Assert.False(s.next.activeSelf);
-        s.script.StoveControl(); // off, the fourth press
+        Assert.False(s.houseAd.activeSelf);
+        s.script.StoveControl(); // off, the fourth press: the level's end
         Assert.Equal(new[] { "first", "second", "second" }, s.steps);
         Assert.True(s.next.activeSelf);
+        Assert.True(s.houseAd.activeSelf);
+        Assert.True(s.finish.isPlaying);
+        // The stove is done: nothing asks for a fifth press, and one changes nothing.
+        s.w.Seconds(DragControl.CookSeconds + 0.1f);
+        Assert.False(s.Armed);
+        s.script.StoveControl();
+        Assert.False(s.fry.activeSelf);
+        Assert.Equal(3, s.steps.Count);
         Assert.Empty(s.w.Errors());
     }
 
@@ -270,5 +284,19 @@ public class DragControlTests
         script.LevelFinished1();
         Assert.True(ad.activeSelf);
         Assert.True(next.activeSelf);
+    }
+
+    [Fact]
+    public void The_dress_up_button_opens_the_dress_up_scene_directly_or_the_menu_while_it_is_not_built()
+    {
+        var game = new GameHarness("Sandbox");
+        var host = game.engine.CreateObject("stove");
+        var script = host.AddComponent<DragControl>();
+        script.DishDressup();
+        game.Frames(3);
+
+        var built = game.engine.Scenes.Source.Contains(DragControl.DressupScene);
+        Assert.Equal(built ? DragControl.DressupScene : "Selection", game.engine.Scenes.activeScene.name);
+        Assert.Empty(game.Errors());
     }
 }

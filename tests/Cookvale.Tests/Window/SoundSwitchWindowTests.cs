@@ -34,7 +34,7 @@ public class SoundSwitchWindowTests
             Thread.Sleep(3000); // past the loading overlays of the start
             display.Run("xdotool", "mousemove", "--window", window, WindowSteps.Num(MusicSwitchAt.x), WindowSteps.Num(MusicSwitchAt.y));
             Thread.Sleep(200);
-            // Held for a few frames: the window sees the mouse button once per frame.
+            // Held for a few frames, as a child's finger is.
             display.Run("xdotool", "mousedown", "1");
             Thread.Sleep(150);
             display.Run("xdotool", "mouseup", "1");
@@ -54,6 +54,37 @@ public class SoundSwitchWindowTests
         Assert.NotNull(picture);
         // The switch that was blue is now the grey "off" picture.
         Assert.True(WindowSteps.BlueShare(picture, MusicSwitchAt.x, MusicSwitchAt.y, 30) < 0.05f, "the music switch still shows on");
+        work.Delete(recursive: true);
+    }
+
+    [SkippableFact]
+    public void Clicks_whose_press_and_release_reach_the_window_together_each_switch_the_music()
+    {
+        var missing = VirtualDisplay.Unavailable();
+        Skip.If(missing != null, missing);
+        var game = GameProcess.LocateGame();
+        Skip.If(game == null, "the game has not been built (build the solution first)");
+
+        var work = Directory.CreateTempSubdirectory("cookvale-quick-");
+        using var display = VirtualDisplay.Start(1280, 720);
+        using var run = GameProcess.Start(game!, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
+            "--scene", "Pizza1", "--seconds", "14", "--data-dir", work.FullName, "--mute", "--windowed");
+        var window = WindowSteps.WaitForWindow(display, run);
+        Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
+        WindowSteps.WaitFor(run, "Scene 'Pizza1' loaded", TimeSpan.FromSeconds(30));
+        Thread.Sleep(3000); // past the loading overlays of the start
+        display.Run("xdotool", "mousemove", "--window", window, WindowSteps.Num(MusicSwitchAt.x), WindowSteps.Num(MusicSwitchAt.y));
+        Thread.Sleep(200);
+        // Five clicks, each a press and a release sent at once (a synthetic click, a quick tap of a touchpad):
+        // the window gets both between two frames. Each switches the music, so it ends off.
+        for (var i = 0; i < 5; i++)
+        {
+            display.Run("xdotool", "mousedown", "1", "mouseup", "1");
+            Thread.Sleep(400);
+        }
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{run.Output}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.True(StoredSetting(work.FullName, "BGMSound") == 0, $"not every quick click switched the music:\n{run.Output}");
         work.Delete(recursive: true);
     }
 

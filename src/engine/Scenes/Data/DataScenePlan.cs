@@ -79,7 +79,7 @@ public sealed class DataScenePlan : IScenePlan
                 {
                     errors.Clear();
                     SetField(component, field, reader, errors);
-                    foreach (var e in errors) problems.Component(p.Id, planned.Type.Name, e);
+                    foreach (var e in errors) problems.Field(p.Id, planned.Type.Name, field.Member.Name, e);
                 }
             }
         }

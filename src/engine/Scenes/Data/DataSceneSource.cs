@@ -51,6 +51,31 @@ public sealed class DataSceneSource : ISceneSource
         return plan;
     }
 
+    /// <summary>
+    /// The scene as the builder sees it, written out as a scene file: its layouts merged in, its items' and
+    /// repeated objects made, every "{...}" worked out, template instances expanded (their objects' own ids
+    /// shown as written in the template). Null when the file cannot be read; what is wrong is in
+    /// <paramref name="problems"/>.
+    /// </summary>
+    public string? Expand(string sceneName, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        if (!_order.TryGetPath(sceneName, out var path))
+        {
+            problems.Add($"no scene named '{sceneName}' in the build order");
+            return null;
+        }
+        if (!_composer.Files.TryRead(path, out var root, out var error))
+        {
+            problems.Add(error ?? $"cannot read {path}");
+            return null;
+        }
+        var found = new Problems(sceneName);
+        var entries = _composer.ComposeScene(root, _composer.Files.LinesOf(path), found);
+        problems.AddRange(found.Lines);
+        return ExpandedScene.Write(sceneName, entries);
+    }
+
     /// <summary>Reads a scene; the problems are in the plan (and logged when <paramref name="log"/>).</summary>
     internal DataScenePlan? PrepareQuietly(string sceneName, out string? error, bool log)
     {

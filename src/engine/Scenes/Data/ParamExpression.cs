@@ -27,7 +27,8 @@ internal sealed class ItemsView(Func<string, List<object?>> column)
 /// (a number, text, list, record, true/false or null); braces inside a longer text put the value's text there
 /// ("{id}InBowl"); "{{" and "}}" stand for single braces. Expressions: names and their parts (size.y,
 /// columns[slot], items.id), numbers, 'texts', null, true, false, [lists], + - * / (also on lists of
-/// numbers, element by element), == and !=, and round(x), indexOf(list, value), if(test, then, else).
+/// numbers, element by element), == and !=, and round(x), indexOf(list, value), if(test, then, else),
+/// concat(list, ...) and numbered('hand', 3) (= ['hand1', 'hand2', 'hand3']).
 /// </summary>
 internal static class ParamExpression
 {
@@ -222,8 +223,11 @@ internal static class ParamExpression
         {
             case ItemsView items: return items.Column(name);
             case List<object?> list:
-                var i = name switch { "x" => 0, "y" => 1, "z" => 2, _ => -1 };
                 if (name == "count") return (double)list.Count;
+                var i = name switch { "x" => 0, "y" => 1, "z" => 2, _ => -1 };
+                // A list of records: every record's field, in order ("hints.from"); none for an empty list.
+                if (i < 0 && list.All(v => v is JsonElement { ValueKind: JsonValueKind.Object }))
+                    return list.Select(v => Member(v, name)).ToList();
                 if (i >= 0 && i < list.Count) return list[i];
                 break;
             case JsonElement { ValueKind: JsonValueKind.Object } record:
@@ -411,10 +415,16 @@ internal static class ParamExpression
                 case "indexOf" when args.Count == 2:
                     if (args[0] is not List<object?> list) throw new ParamException($"indexOf() needs a list, not {Show(args[0])}");
                     return (double)list.FindIndex(v => Same(v, args[1]));
-                case "round" or "indexOf":
+                case "concat" when args.All(a => a is List<object?>):
+                    return args.SelectMany(a => (List<object?>)a!).ToList();
+                case "numbered" when args.Count == 2 && args[0] is string prefix && args[1] is double n:
+                    return Enumerable.Range(1, (int)n).Select(k => (object?)(prefix + k.ToString(CultureInfo.InvariantCulture))).ToList();
+                case "round" or "indexOf" or "numbered":
                     throw new ParamException($"{function}() does not take {args.Count} value(s)");
+                case "concat":
+                    throw new ParamException("concat() joins lists only");
             }
-            throw new ParamException($"unknown function '{function}' (there are round, indexOf, if)");
+            throw new ParamException($"unknown function '{function}' (there are round, indexOf, if, concat, numbered)");
         }
 
         private string Name()

@@ -24,13 +24,13 @@ internal struct Placement
         if (keys.TryGetValue("position", out var v)) p.Position = Vector(v.Value, "position", 2, 3, 0f, report);
         if (keys.TryGetValue("rotation", out v))
         {
-            if (v.Value.ValueKind == JsonValueKind.Number && v.Value.TryGetSingle(out var z)) p.Rotation = new Vector3(0f, 0f, z);
+            if (JsonNumbers.TryFinite(v.Value, out var z)) p.Rotation = new Vector3(0f, 0f, z);
             else if (v.Value.ValueKind == JsonValueKind.Array) p.Rotation = Vector(v.Value, "rotation", 3, 3, 0f, report);
             else report($"\"rotation\" must be a number of degrees or [x, y, z], not {JsonFiles.Show(v.Value)}");
         }
         if (keys.TryGetValue("scale", out v))
         {
-            if (v.Value.ValueKind == JsonValueKind.Number && v.Value.TryGetSingle(out var s)) p.Scale = new Vector3(s, s, 1f);
+            if (JsonNumbers.TryFinite(v.Value, out var s)) p.Scale = new Vector3(s, s, 1f);
             else if (v.Value.ValueKind == JsonValueKind.Array) p.Scale = Vector(v.Value, "scale", 2, 3, 1f, report);
             else report($"\"scale\" must be a number, [x, y] or [x, y, z], not {JsonFiles.Show(v.Value)}");
         }
@@ -96,8 +96,15 @@ internal static class JsonNumbers
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out floats[i++])) return false;
+            if (!TryFinite(item, out floats[i++])) return false;
         }
         return true;
+    }
+
+    /// <summary>A number that a float holds as a finite value: 1e308 reads as infinity, which no field can use.</summary>
+    public static bool TryFinite(JsonElement value, out float number)
+    {
+        number = 0f;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out number) && float.IsFinite(number);
     }
 }

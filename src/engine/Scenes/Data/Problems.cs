@@ -36,6 +36,17 @@ internal sealed class Problems
     public void Component(string id, string type, string what) =>
         Lines.Add($"{Label}: object '{id}' component {type}: {what}{LineOfObject(id)}");
 
+    /// <summary>A field's problem: at the line its value came from when that is known apart from its object's
+    /// (a layout's field set from a parameter the scene gives), else at the object's.</summary>
+    public void Field(string id, string type, string field, string what)
+    {
+        var line = _objectLines.TryGetValue(FieldKey(id, field), out var at) ? LineMap.Suffix(at) : LineOfObject(id);
+        Lines.Add($"{Label}: object '{id}' component {type}: {what}{line}");
+    }
+
+    /// <summary>The key <see cref="NoteLine"/> takes for one field of an object.</summary>
+    public static string FieldKey(string id, string field) => id + "#" + field;
+
     /// <summary>Lines of a shared layout or template, which carry their own label.</summary>
     public void AddLabelled(IEnumerable<string> lines) => Lines.AddRange(lines);
 

@@ -13,7 +13,7 @@ internal sealed class SceneComposer
     public const int MaxTemplateDepth = 8;
 
     private static readonly string[] SceneKeys = { "scene", "extends", "params", "items", "objects" };
-    private static readonly string[] LayoutKeys = { "extends", "params", "required", "items", "objects" };
+    private static readonly string[] LayoutKeys = { "extends", "params", "required", "items", "repeat", "objects" };
     private static readonly string[] TemplateKeys = { "objects" };
 
     private readonly string _assetsRoot;

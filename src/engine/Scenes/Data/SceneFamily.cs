@@ -15,12 +15,16 @@ internal sealed class SceneFamily
     public HashSet<string> Required { get; } = new(StringComparer.Ordinal);
     public FamilyItems? Items { get; private set; }
 
+    /// <summary>Objects made once for every element of a list parameter, by the parameter's name.</summary>
+    public Dictionary<string, FamilyRepeat> Repeats { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The family of a layout: what it extends, then its own "params", "required" and "items".</summary>
     public static SceneFamily Read(SceneFamily inherited, JsonElement root, string layoutName, LineMap lines, Problems problems)
     {
         var family = new SceneFamily { Items = inherited.Items };
         foreach (var (k, v) in inherited.Params) family.Params[k] = v;
         family.Required.UnionWith(inherited.Required);
+        foreach (var (k, v) in inherited.Repeats) family.Repeats[k] = v;
 
         if (root.TryGetProperty("params", out var ps))
         {
@@ -35,9 +39,26 @@ internal sealed class SceneFamily
         }
         if (root.TryGetProperty("items", out var items))
             family.Items = FamilyItems.Read(items, layoutName, lines, problems) ?? family.Items;
+        if (root.TryGetProperty("repeat", out var repeat))
+        {
+            if (repeat.ValueKind != JsonValueKind.Object)
+                problems.At(lines.Of("repeat"), "\"repeat\" must be an object: for a list parameter's name, the objects made for each element");
+            else
+                foreach (var r in repeat.EnumerateObject())
+                {
+                    var at = lines.Of($"repeat.{r.Name}");
+                    if (r.Value.ValueKind != JsonValueKind.Array) { problems.At(at, $"repeat.{r.Name} must be a list of objects"); continue; }
+                    if (!family.Params.ContainsKey(r.Name) && !family.Required.Contains(r.Name))
+                        problems.At(at, $"repeat.{r.Name}: no parameter '{r.Name}' is declared to repeat over");
+                    family.Repeats[r.Name] = new FamilyRepeat(layoutName, r.Name, r.Value.Clone(), lines);
+                }
+        }
         return family;
     }
 }
+
+/// <summary>A layout's objects for every element of one list parameter ("repeat").</summary>
+internal sealed record FamilyRepeat(string Layout, string List, JsonElement Objects, LineMap Lines);
 
 /// <summary>A layout's "items": the library the names come from, parameters every item gets, and the objects
 /// made for each item.</summary>

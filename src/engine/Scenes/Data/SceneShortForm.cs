@@ -13,7 +13,13 @@ internal sealed class SceneShortForm
     private readonly SceneScope _scene;
     private readonly List<ItemScope> _items = new();
 
-    private SceneShortForm(SceneScope scene) { _scene = scene; }
+    private readonly LineMap _lines;
+
+    private SceneShortForm(SceneScope scene, LineMap lines)
+    {
+        _scene = scene;
+        _lines = lines;
+    }
 
     /// <summary>The names and values "{...}" in the scene's objects and layouts read.</summary>
     public IParamScope Scope => _scene;
@@ -22,25 +28,55 @@ internal sealed class SceneShortForm
     public static SceneShortForm Read(JsonElement root, LineMap lines, SceneFamily family, Func<string, ItemLibrary> library,
         Problems problems, out List<(JsonElement obj, int line)> itemObjects)
     {
-        var form = new SceneShortForm(new SceneScope(family, ReadParams(root, lines, family, problems)));
+        var form = new SceneShortForm(new SceneScope(family, ReadParams(root, lines, family, problems)), lines);
         form._scene.Items = form._items;
         itemObjects = new List<(JsonElement, int)>();
-        if (!root.TryGetProperty("items", out var items)) return form;
+        form.ReadItemsOf(root, lines, family, library, problems, itemObjects);
+        foreach (var repeat in family.Repeats.Values) form.MakeRepeated(repeat, lines, problems, itemObjects);
+        return form;
+    }
+
+    private void ReadItemsOf(JsonElement root, LineMap lines, SceneFamily family, Func<string, ItemLibrary> library,
+        Problems problems, List<(JsonElement obj, int line)> itemObjects)
+    {
+        if (!root.TryGetProperty("items", out var items)) return;
         if (family.Items == null)
         {
             problems.At(lines.Of("items"), "the scene lists \"items\", but no layout it extends makes objects for items");
-            return form;
+            return;
         }
         var lib = library(family.Items.Library);
         problems.AddLabelled(lib.Problems);
         if (lib.Fatal != null)
         {
             problems.At(family.Items.Lines.Of("items.library"), $"layout {family.Items.Layout}: {lib.Fatal}");
-            return form;
+            return;
         }
-        form.ReadItems(items, lines, family.Items, lib, problems);
-        foreach (var item in form._items) form.MakeObjects(item, family.Items, problems, itemObjects);
-        return form;
+        ReadItems(items, lines, family.Items, lib, problems);
+        foreach (var item in _items)
+            MakeObjects(item, item.Line, item.Id, family.Items.Objects, $"layout {family.Items.Layout} items.objects",
+                family.Items.Lines, "items.objects", problems, itemObjects);
+    }
+
+    /// <summary>The layout's objects for every element of a list parameter: an element's fields (when it is an
+    /// object), "value" (the element), "index" and "number" (index + 1) are its names, then the scene's.</summary>
+    private void MakeRepeated(FamilyRepeat repeat, LineMap lines, Problems problems, List<(JsonElement, int)> into)
+    {
+        object? list;
+        try { list = _scene.Get(repeat.List); }
+        catch (ParamException ex) { problems.At(lines.Of($"params.{repeat.List}"), $"parameter '{repeat.List}': {ex.Message}"); return; }
+        if (list is not List<object?> elements)
+        {
+            problems.At(lines.Of($"params.{repeat.List}"), $"parameter '{repeat.List}' must be a list (layout {repeat.Layout} repeats over it), not {ParamExpression.Show(list)}");
+            return;
+        }
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var line = lines.Of($"params.{repeat.List}[{i}]");
+            var element = new ElementScope(_scene, elements[i], i);
+            MakeObjects(element, line, $"{repeat.List}[{i}]", repeat.Objects, $"layout {repeat.Layout} repeat.{repeat.List}",
+                repeat.Lines, $"repeat.{repeat.List}", problems, into);
+        }
     }
 
     private static Dictionary<string, JsonElement> ReadParams(JsonElement root, LineMap lines, SceneFamily family, Problems problems)
@@ -138,26 +174,28 @@ internal sealed class SceneShortForm
         return item;
     }
 
-    /// <summary>The layout's objects for one item, each kept when its "if" holds, with every "{...}" worked out.</summary>
-    private void MakeObjects(ItemScope item, FamilyItems spec, Problems problems, List<(JsonElement, int)> into)
+    /// <summary>A layout's objects for one item (or element), each kept when its "if" holds, with every "{...}"
+    /// worked out; they carry the line of the item in the scene.</summary>
+    private static void MakeObjects(IParamScope scope, int line, string what, JsonElement patterns, string where,
+        LineMap patternLines, string patternPath, Problems problems, List<(JsonElement, int)> into)
     {
         var k = 0;
-        foreach (var pattern in spec.Objects.EnumerateArray())
+        foreach (var pattern in patterns.EnumerateArray())
         {
             var at = k++;
             try
             {
                 if (pattern.ValueKind != JsonValueKind.Object) throw new ParamException("it is not an object");
-                if (!Holds(pattern, item)) continue;
+                if (!Holds(pattern, scope)) continue;
                 var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-                using (var w = new Utf8JsonWriter(buffer)) WriteObject(pattern, w, item);
+                using (var w = new Utf8JsonWriter(buffer)) WriteObject(pattern, w, scope);
                 using var doc = JsonDocument.Parse(buffer.WrittenMemory);
-                into.Add((doc.RootElement.Clone(), item.Line));
+                into.Add((doc.RootElement.Clone(), line));
             }
             catch (ParamException ex)
             {
-                var where = $"layout {spec.Layout} items.objects[{at}]{LineMap.Suffix(spec.Lines.Of($"items.objects[{at}]"))}";
-                problems.At(item.Line, $"item '{item.Id}': {where}: {ex.Message}");
+                var place = $"{where}[{at}]{LineMap.Suffix(patternLines.Of($"{patternPath}[{at}]"))}";
+                problems.At(line, $"{(what.Contains('[') ? what : $"item '{what}'")}: {place}: {ex.Message}");
             }
         }
     }
@@ -195,42 +233,57 @@ internal sealed class SceneShortForm
 
     /// <summary>Works out every "{...}" left in the composed objects (the layouts' and the scene's own); a value
     /// that cannot be worked out is reported and left out.</summary>
+    /// <remarks>A layout's object that reads a parameter the scene gives has its problems named at that
+    /// parameter's line: that is where the scene made it what it is.</remarks>
     public void SubstituteAll(List<ObjectEntry> entries, Problems problems)
     {
-        foreach (var e in entries)
+        foreach (var e in entries) SubstituteEntry(e, problems);
+    }
+
+    /// <summary>Notes the line of the scene's parameter a value was worked out from, for the problems of that
+    /// field (or of the whole object, for its keys); an object the scene writes itself keeps its own line.</summary>
+    private void NoteGivenLine(Problems problems, string key)
+    {
+        if (_scene.Given.Count > 0) problems.NoteLine(key, _lines.Of($"params.{_scene.Given[0]}"));
+        _scene.Given.Clear();
+    }
+
+    private void SubstituteEntry(ObjectEntry e, Problems problems)
+    {
+        _scene.Given.Clear();
+        foreach (var key in e.Keys.Keys.ToList())
         {
-            foreach (var key in e.Keys.Keys.ToList())
+            var v = e.Keys[key];
+            if (!ParamExpression.NeedsWork(v.Value)) continue;
+            try { e.Keys[key] = v with { Value = ParamExpression.Substitute(v.Value, _scene) }; }
+            catch (ParamException ex)
             {
-                var v = e.Keys[key];
+                problems.Object(e.Id, $"\"{key}\": {ex.Message}");
+                e.Keys.Remove(key);
+            }
+        }
+        NoteGivenLine(problems, e.Id);
+        foreach (var c in e.Components)
+        {
+            for (var i = 0; i < c.Fields.Count; i++)
+            {
+                var (name, v) = c.Fields[i];
                 if (!ParamExpression.NeedsWork(v.Value)) continue;
-                try { e.Keys[key] = v with { Value = ParamExpression.Substitute(v.Value, _scene) }; }
+                try { c.Fields[i] = new(name, v with { Value = ParamExpression.Substitute(v.Value, _scene) }); }
                 catch (ParamException ex)
                 {
-                    problems.Object(e.Id, $"\"{key}\": {ex.Message}");
-                    e.Keys.Remove(key);
+                    problems.Component(e.Id, c.TypeName, $"field '{name}': {ex.Message}");
+                    c.Fields.RemoveAt(i--);
                 }
+                NoteGivenLine(problems, Problems.FieldKey(e.Id, name));
             }
-            foreach (var c in e.Components)
+            if (c.Enabled is { } en && ParamExpression.NeedsWork(en.Value))
             {
-                for (var i = 0; i < c.Fields.Count; i++)
+                try { c.Enabled = en with { Value = ParamExpression.Substitute(en.Value, _scene) }; }
+                catch (ParamException ex)
                 {
-                    var (name, v) = c.Fields[i];
-                    if (!ParamExpression.NeedsWork(v.Value)) continue;
-                    try { c.Fields[i] = new(name, v with { Value = ParamExpression.Substitute(v.Value, _scene) }); }
-                    catch (ParamException ex)
-                    {
-                        problems.Component(e.Id, c.TypeName, $"field '{name}': {ex.Message}");
-                        c.Fields.RemoveAt(i--);
-                    }
-                }
-                if (c.Enabled is { } en && ParamExpression.NeedsWork(en.Value))
-                {
-                    try { c.Enabled = en with { Value = ParamExpression.Substitute(en.Value, _scene) }; }
-                    catch (ParamException ex)
-                    {
-                        problems.Component(e.Id, c.TypeName, $"\"enabled\": {ex.Message}");
-                        c.Enabled = null;
-                    }
+                    problems.Component(e.Id, c.TypeName, $"\"enabled\": {ex.Message}");
+                    c.Enabled = null;
                 }
             }
         }
@@ -250,9 +303,16 @@ internal sealed class SceneShortForm
         protected abstract IParamScope? Outer { get; }
         public abstract IEnumerable<string> Names { get; }
 
+        /// <summary>Called for every name this scope answers from its own values.</summary>
+        protected virtual void Answered(string name) { }
+
         public bool TryGet(string name, out object? value)
         {
-            if (_known.TryGetValue(name, out value)) return true;
+            if (_known.TryGetValue(name, out value))
+            {
+                Answered(name);
+                return true;
+            }
             if (TryRaw(name, out var raw))
             {
                 if (!_working.Add(name)) throw new ParamException($"'{name}' is worked out from itself");
@@ -264,6 +324,7 @@ internal sealed class SceneShortForm
                 }
                 finally { _working.Remove(name); }
                 _known[name] = value;
+                Answered(name);
                 return true;
             }
             if (TryBuiltIn(name, out value)) return true;
@@ -275,11 +336,45 @@ internal sealed class SceneShortForm
             TryGet(name, out var v) ? v : throw new ParamException($"unknown parameter '{name}' (known here: {string.Join(", ", Names.Distinct().Order(StringComparer.Ordinal))})");
     }
 
+    /// <summary>One element of a list parameter that a layout repeats objects for.</summary>
+    private sealed class ElementScope(SceneScope scene, object? element, int index) : LazyScope
+    {
+        protected override IParamScope? Outer => scene;
+
+        public override IEnumerable<string> Names =>
+            Fields().Select(p => p.Name).Concat(["value", "index", "number"]).Concat(scene.Names);
+
+        private IEnumerable<JsonProperty> Fields() =>
+            element is JsonElement { ValueKind: JsonValueKind.Object } record ? record.EnumerateObject() : [];
+
+        protected override bool TryRaw(string name, out JsonElement raw)
+        {
+            foreach (var p in Fields())
+                if (p.Name == name) { raw = p.Value; return true; }
+            raw = default;
+            return false;
+        }
+
+        protected override bool TryBuiltIn(string name, out object? value)
+        {
+            value = name switch { "value" => element, "index" => (double)index, "number" => (double)(index + 1), _ => null };
+            return name is "value" or "index" or "number";
+        }
+    }
+
     /// <summary>The scene's parameters (given, else the layouts' defaults), "count", "batchSizes" and "items".</summary>
     private sealed class SceneScope(SceneFamily family, Dictionary<string, JsonElement> given) : LazyScope
     {
         public List<ItemScope> Items { get; set; } = new();
         public List<int> BatchSizes { get; } = new();
+
+        /// <summary>The parameters the scene gives that were read since this was last cleared, first read first.</summary>
+        public List<string> Given { get; } = new();
+
+        protected override void Answered(string name)
+        {
+            if (given.ContainsKey(name) && !Given.Contains(name)) Given.Add(name);
+        }
 
         protected override IParamScope? Outer => null;
 

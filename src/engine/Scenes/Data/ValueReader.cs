@@ -46,11 +46,13 @@ internal sealed class ValueReader
             case ValueShape.Integer:
                 return ReadInteger(json, type, path, errors, out value);
             case ValueShape.Single:
-                if (json.ValueKind != JsonValueKind.Number || !json.TryGetSingle(out var f)) return Expected(errors, path, "a number", json);
+                if (!JsonNumbers.TryFinite(json, out var f))
+                    return Expected(errors, path, json.ValueKind == JsonValueKind.Number ? "a number a float holds" : "a number", json);
                 value = f;
                 return true;
             case ValueShape.Double:
-                if (json.ValueKind != JsonValueKind.Number || !json.TryGetDouble(out var d)) return Expected(errors, path, "a number", json);
+                if (json.ValueKind != JsonValueKind.Number) return Expected(errors, path, "a number", json);
+                if (!json.TryGetDouble(out var d) || !double.IsFinite(d)) return Expected(errors, path, "a number a double holds", json);
                 value = d;
                 return true;
             case ValueShape.Vector2:

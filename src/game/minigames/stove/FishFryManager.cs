@@ -39,7 +39,8 @@ public sealed class FishFryManager : StoveStep
     {
         Show(Arrow, false);
         Play(At(GameSounds, SwitchSound));
-        obj.EnableDrag(false);
+        // A scene that wires the press without naming the switch still disarms it.
+        (obj.IsAlive() ? obj : btn).EnableDrag(false);
         if (!isOn)
         {
             Cook.changeSprite(Pan, pansprs);

@@ -10,6 +10,8 @@ public sealed class FryManager : StoveStep
 {
     public const int TapsPerPiece = 20;
     public const float RearmDelay = 3f;
+    /// <summary>Seconds without a tap after which the pieces still raw show their arrows again.</summary>
+    public const float HintAgainAfter = 5f;
 
     public GameObject? btn;
     public List<Sprite?> btnsprs = new();
@@ -39,6 +41,8 @@ public sealed class FryManager : StoveStep
     [RuntimeState] public float scaleVal;
     /// <summary>Taps counted per piece; a whole count keeps twenty taps exactly one full piece.</summary>
     [RuntimeState] public List<int> taps = new();
+    [RuntimeState] public bool piecesArmed;
+    [RuntimeState] public float lastTapTime;
 
     protected override void OnSceneStart()
     {
@@ -91,6 +95,8 @@ public sealed class FryManager : StoveStep
     /// on every press).</summary>
     public void EnableMeatClick()
     {
+        piecesArmed = true;
+        lastTapTime = engine.time.time;
         for (var i = 0; i < fryObjs.Count; i++)
         {
             if (i < taps.Count && taps[i] >= TapsPerPiece) continue;
@@ -111,9 +117,11 @@ public sealed class FryManager : StoveStep
             return;
         }
         Show(At(arrows, n), false);
+        lastTapTime = engine.time.time;
         // A cooked piece ignores further taps: counting on would turn its raw look inside out.
         if (taps[n] >= TapsPerPiece) return;
         taps[n]++;
+        Play(dropSnd); // every counted tap answers with a sound
         alphas[n] = taps[n] / (float)TapsPerPiece;
         fryObjs[n].setAlpha(alphas[n]);
         At(fryDummyObjs, n).SetScale(1f - alphas[n]);
@@ -123,7 +131,17 @@ public sealed class FryManager : StoveStep
         if (scaleVal < 1f) return;
         Show(loadbar, false);
         fryObjs.EnableDrag(false);
+        piecesArmed = false;
         NextStep.Invoke();
+    }
+
+    /// <summary>A child who stopped half way is shown again which pieces still want taps.</summary>
+    protected override void Update()
+    {
+        if (!piecesArmed || engine.time.time - lastTapTime < HintAgainAfter) return;
+        lastTapTime = engine.time.time;
+        for (var i = 0; i < fryObjs.Count && i < taps.Count; i++)
+            if (taps[i] < TapsPerPiece) Show(At(arrows, i), true);
     }
 
     public void ShowDoneBtn()

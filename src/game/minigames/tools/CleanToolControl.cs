@@ -20,6 +20,10 @@ public sealed class CleanToolControl : Component
 
     public List<GameObject?> dust = new();
     public List<GameObject?> dust1 = new();
+
+    /// <summary>When <see cref="dust"/> (or <see cref="dust1"/>) is left empty, the children of these, in order.</summary>
+    public GameObject? dustParent;
+    public GameObject? dust1Parent;
     public GameObject? shamppastParent;
     public GameObject? bloodParent;
     public GameObject? animShamp;
@@ -29,7 +33,7 @@ public sealed class CleanToolControl : Component
     public float fadeValue = 0.05f;
     public int cleanId;
     public bool isPlusMode;
-    public bool isParticleOnType = true;
+    public bool isParticleOnType;
     public int particleEmitRate = 1;
     public ParticleEffect? cleanParticle;
     public Sprite? dragSpr;
@@ -72,6 +76,12 @@ public sealed class CleanToolControl : Component
     /// <summary>The tool is in the finger, so letting go puts it back.</summary>
     [RuntimeState] public bool isToolHeld;
 
+    protected override void Awake()
+    {
+        if (dust.Count == 0) dust.getObjectsFromGroup(dustParent);
+        if (dust1.Count == 0) dust1.getObjectsFromGroup(dust1Parent);
+    }
+
     protected override void Start()
     {
         if (defaultStart) StartCleanTool();
@@ -99,16 +109,16 @@ public sealed class CleanToolControl : Component
         isCleanStart = true;
         // The dabs and what shows under them are read whenever their parents are set: a step that rubs first
         // and lays paste afterwards needs them as much as one that starts with the paste.
-        if (shamppastParent.IsAlive()) Children(shamppastParent!, shampPastes);
-        if (bloodParent.IsAlive()) Children(bloodParent!, bloods);
+        if (shamppastParent.IsAlive()) ChildrenOf(shamppastParent, shampPastes);
+        if (bloodParent.IsAlive()) ChildrenOf(bloodParent, bloods);
         endObj = dust.Count > 0 ? dust[0] : shampPastes.Count > 0 ? shampPastes[0] : null;
-        if (endObj.IsAlive()) hand.arrowhandAnim(gameObject, endObj, 1f);
+        if (endObj.IsAlive()) hand.ShowHint(gameObject, endObj, 1f);
     }
 
-    private static void Children(GameObject parent, List<GameObject?> into)
+    private static void ChildrenOf(GameObject? parent, List<GameObject?> into)
     {
         into.Clear();
-        for (var i = 0; i < parent.childCount; i++) into.Add(parent.GetChild(i));
+        into.getObjectsFromGroup(parent);
     }
 
     // ---- the tool ----
@@ -221,7 +231,7 @@ public sealed class CleanToolControl : Component
         {
             var spot = dust[i];
             if (!spot.IsAlive() || !StillToDo(spot!)) continue;
-            hand.arrowhandAnim(gameObject, spot, 1f);
+            hand.ShowHint(gameObject, spot, 1f);
             return;
         }
     }
@@ -345,7 +355,7 @@ public sealed class CleanToolControl : Component
         foreach (var dab in shampPastes)
         {
             if (!dab.IsAlive() || dab.getAlpha() <= 0f) continue;
-            hand.arrowhandAnim(shamppastParent, dab, 1f);
+            hand.ShowHint(shamppastParent, dab, 1f);
             return;
         }
     }

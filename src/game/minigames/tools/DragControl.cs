@@ -85,20 +85,24 @@ public sealed class DragControl : Component
 
     // ---- batches ----
 
-    public void EnableDragObj() => EnableBatch(dragObj, targetObj);
+    public void EnableDragObj() => EnableBatch(dragObj, targetObj, nameof(HintFirstBatch));
 
-    public void EnableDragObj1() => EnableBatch(dragObj1, targetObj1);
+    public void EnableDragObj1() => EnableBatch(dragObj1, targetObj1, nameof(HintSecondBatch));
 
-    private void EnableBatch(GameObject? holder, GameObject? target)
+    /// <summary>The batch pops in; the hand starts once its pieces stand where the finger can take them.</summary>
+    private void EnableBatch(GameObject? holder, GameObject? target, string hint)
     {
         if (!holder.IsAlive() || !target.IsAlive())
         {
             log.Error($"DragControl on '{name}': a batch needs its holder and its target");
             return;
         }
-        holder.popUp(0f, 1f, 1f);
-        HintBatch(holder, target);
+        holder.popUp(0f, 1f, 1f, gameObject, hint);
     }
+
+    public void HintFirstBatch() => HintBatch(dragObj, targetObj);
+
+    public void HintSecondBatch() => HintBatch(dragObj1, targetObj1);
 
     /// <summary>The hand runs from the batch's next piece still waiting (the holder itself when it shows none) to
     /// the pan, so the hint always starts on something the finger can take.</summary>
@@ -109,9 +113,9 @@ public sealed class DragControl : Component
         for (var i = 0; i < holder!.childCount; i++)
         {
             var piece = holder.GetChild(i);
-            if (piece.activeSelf && piece.getAlpha() > 0f) { from = piece; break; }
+            if (piece.activeSelf) { from = piece; break; }
         }
-        hand.arrowhandAnim(from, target, 1f);
+        hand.ShowHint(from, target, 1f);
     }
 
     public void BeginDragRunObj(GameObject? obj) => BeginDrag(obj);
@@ -223,19 +227,26 @@ public sealed class DragControl : Component
             ResetBar();
             loader!.SetActive(false);
         }
+        // After the two cycles the stove is done: no arrow asks for a fifth press.
+        if (IsDone) return;
         arrow.SetPositionAndVisible(btn, true);
     }
 
+    /// <summary>Both on/off cycles are through.</summary>
+    public bool IsDone => btncount >= PressesToFinish;
+
     public void StoveControl()
     {
+        if (IsDone) return;
         if (!isStoveOn) SwitchOn();
         else SwitchOff();
         btncount++;
         isStoveOn = !isStoveOn;
         arrow?.SetActive(false);
         btn.EnableDrag(false);
-        if (btncount == PressesToFinish) nextBtn?.SetActive(true);
         clickSnd?.Play();
+        // The second cycle is the level's end: the next button, the celebration and the house-ad picture.
+        if (btncount == PressesToFinish) LevelFinished1();
     }
 
     private void SwitchOn()

@@ -13,6 +13,10 @@ public sealed class DragToolManager : Component
     public GameObject? toolHitObj;
     public List<GameObject?> items = new();
     public List<GameObject?> endItems = new();
+
+    /// <summary>When <see cref="items"/> (or <see cref="endItems"/>) is left empty, the children of these, in order.</summary>
+    public GameObject? itemsParent;
+    public GameObject? endItemsParent;
     public GameObject? dropPos;
     public float pickHitValue = 1f;
     public float dropHitHitValue = 1.5f;
@@ -51,6 +55,12 @@ public sealed class DragToolManager : Component
 
     /// <summary>True once every place is filled (for the self-playing player and tests).</summary>
     [RuntimeState] public bool isComplete;
+
+    protected override void Awake()
+    {
+        if (items.Count == 0) items.getObjectsFromGroup(itemsParent);
+        if (endItems.Count == 0) endItems.getObjectsFromGroup(endItemsParent);
+    }
 
     protected override void Start()
     {
@@ -112,7 +122,7 @@ public sealed class DragToolManager : Component
         if (!isFirst)
         {
             isFirst = true;
-            hand.arrowhandAnim(piece, DropHint(), 1f);
+            hand.ShowHint(piece, DropHint(), 1f);
         }
         curSpr = piece.GetSprite();
         pos = piece.transform.position;
@@ -190,7 +200,7 @@ public sealed class DragToolManager : Component
     {
         if (!hand.IsAlive() || !toolObj.IsAlive()) return;
         var target = isCatched ? DropHint() : NextPiece();
-        if (target.IsAlive()) hand.arrowhandAnim(toolObj, target, 1f);
+        if (target.IsAlive()) hand.ShowHint(toolObj, target, 1f);
     }
 
     private GameObject? NextPiece()

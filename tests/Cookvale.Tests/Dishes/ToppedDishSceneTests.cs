@@ -1,0 +1,132 @@
+using System.Numerics;
+using Cookvale.Core;
+using Cookvale.Tests.Game;
+using Cookvale.Tests.Navigation;
+
+namespace Cookvale.Tests.Dishes;
+
+/// <summary>
+/// The waffle's and the pancakes' topping scenes as the child plays them with the finger, through to their last
+/// scene and their card: what is dropped on the dish stays where it was left, what is dragged off is forgotten,
+/// and the last scene and the card rebuild exactly what stayed, with the chosen sauce.
+/// </summary>
+[Collection(DishStateCollection.Name)]
+public class ToppedDishSceneTests
+{
+    // topping scene | the dish | its first three buttons | where each goes, in screen units from the dish's middle |
+    // the sauce button | the last scene | the card
+    public static TheoryData<string, string, string[], float[], string, string, string> Dishes => new()
+    {
+        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "pickHoney",
+            "Waffles4", "Waffles1 Tile" },
+        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "pickChocolate",
+            "Pancakes4", "Pancakes1 Tile" },
+    };
+
+    private static List<ToppingStorage> Records(string scene) =>
+        scene == "Waffles3" ? WafflesStorage.Toppings : PancakesStorage.Toppings;
+
+    private static Sprite? Sauce(string scene) => scene == "Waffles3" ? WafflesStorage.Saus : PancakesStorage.Saus;
+
+    private static List<Topping> PiecesOn(GameHarness game) =>
+        game.Object("Toppings").GetComponentsInChildren<Topping>().ToList();
+
+    [Theory]
+    [MemberData(nameof(Dishes))]
+    public void Three_pieces_one_dragged_off_then_a_sauce_the_last_scene_and_the_card_show_the_two_that_stayed(
+        string scene, string dish, string[] buttons, float[] spots, string sauceButton, string last, string card)
+    {
+        DishFixture.CleanRun();
+        try
+        {
+            var game = new GameHarness(scene);
+            Nav.ReachScene(game, scene);
+            game.Seconds(1f); // the trays slide in
+            var middle = game.CentreOf(game.Object(dish));
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                game.Drag(game.CentreOf(game.Object(buttons[i])), middle + new Vector2(spots[2 * i], spots[2 * i + 1]));
+                game.Seconds(0.3f);
+            }
+            Assert.Equal(3, Records(scene).Count);
+            Assert.Equal(3, PiecesOn(game).Count);
+
+            // The first piece dragged off the dish onto the table is gone, from the screen and from the dish.
+            var first = PiecesOn(game)[0];
+            var gone = first.Record!;
+            game.Drag(game.ScreenPointOf(first.gameObject), new Vector2(640f, 30f));
+            game.Seconds(0.3f);
+            Assert.Equal(2, Records(scene).Count);
+            Assert.DoesNotContain(gone, Records(scene));
+            Assert.Equal(2, PiecesOn(game).Count);
+            var kept = Records(scene).Select(r => r.position).ToList();
+
+            game.Tap(game.CentreOf(game.Object(sauceButton)));
+            game.Seconds(1.5f);
+            Assert.NotNull(Sauce(scene));
+            var next = game.Object("Next Button");
+            game.Tap(game.CentreOf(next));
+            Nav.ReachScene(game, last);
+            game.Seconds(1f); // the dish and the next button pop in
+
+            Assert.Equal(kept, PiecesOn(game).Select(t => t.transform.localPosition));
+            var sauceLayer = game.engine.FindObjectsOfType<BaseObjective>()
+                .Single(o => o is WafflesSaus or PancakeSaus).GetComponent<Image>()!;
+            Assert.Same(Sauce(scene), sauceLayer.sprite);
+            Assert.Equal(1f, sauceLayer.color.a); // opaque at once in the last scene
+
+            game.Tap(game.CentreOf(game.Object("Next Button")));
+            Nav.ReachScene(game, "Selection");
+            game.Frames(3);
+            var tile = game.Object(card);
+            Assert.True(tile.FindPath("Dish Look/Tick")!.activeSelf);
+            var finished = tile.FindPath("Dish Look/Finished Dish")!;
+            Assert.True(finished.activeSelf);
+            Assert.Equal(kept, finished.GetComponentsInChildren<Topping>().Select(t => t.transform.localPosition));
+            Assert.Empty(game.Errors());
+        }
+        finally
+        {
+            DishFixture.CleanRun();
+        }
+    }
+
+    [Fact]
+    public void A_breakfast_piece_left_beside_the_plate_stays_in_reach_and_on_the_saved_plate()
+    {
+        DishFixture.CleanRun();
+        try
+        {
+            var game = new GameHarness("FullBreakfast");
+            Nav.ReachScene(game, "FullBreakfast");
+            game.Seconds(1f);
+            var plate = game.CentreOf(game.Object("Plate"));
+            game.Drag(game.CentreOf(game.Object("Fried Egg")), plate);
+            game.Drag(game.CentreOf(game.Object("Bacon")), new Vector2(640f, 40f)); // on the cloth, off the plate
+            game.Seconds(0.5f);
+
+            var pieces = PiecesOn(game);
+            Assert.Equal(2, pieces.Count);
+            Assert.Equal(2, BreakfastStorage.Toppings.Count);
+            // The piece off the plate is where the finger left it, and a tap there reaches it again.
+            var beside = pieces.Single(p => p.Record!.unCooked!.name == "food/bacon_fried");
+            var at = game.ScreenPointOf(beside.gameObject);
+            Assert.True(Vector2.Distance(at, new Vector2(640f, 40f)) < 1f, $"at {at}");
+            var hits = new List<GameObject>();
+            game.engine.ui.RaycastAll(at, hits);
+            Assert.Same(beside.gameObject, hits[0]);
+
+            game.Drag(game.CentreOf(game.Object("Beans")), plate + new Vector2(90f, -40f));
+            game.Seconds(0.5f);
+            game.Tap(game.CentreOf(game.Object("Next Button")));
+            Nav.ReachScene(game, "Selection");
+            Assert.True(BreakfastStorage.IsInitialized);
+            Assert.Equal(3, BreakfastStorage.Toppings.Count);
+            Assert.Empty(game.Errors());
+        }
+        finally
+        {
+            DishFixture.CleanRun();
+        }
+    }
+}

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml.Linq;
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 using Tallowfen.Common;
 
 namespace Tallowfen.MoreGames;
@@ -273,7 +274,7 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
     {
         var container = Container();
         var visible = container.IsAlive() && container!.activeSelf;
-        if (!visible && UseHWBackButtonToShow) Show();
+        if (!visible && UseHWBackButtonToShow) ParentGate.Ask(engine, Show);
         else if (visible && UseHWBackButtonToClose) Close();
     }
 
@@ -300,7 +301,7 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
             log.Write("More games: not opening a link that is not a web or store link");
             return;
         }
-        engine.platform.urlOpener.Open(link);
+        ParentGate.Ask(engine, () => engine.platform.urlOpener.Open(link));
     }
 
     private static void SetActive(GameObject? obj, bool on)

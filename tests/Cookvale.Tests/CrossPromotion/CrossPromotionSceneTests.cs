@@ -1,3 +1,4 @@
+using Tallowfen.UI.Impl;
 using System.Diagnostics;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
@@ -36,6 +37,8 @@ public sealed class CrossPromotionSceneTests
         game.Frames(1); // the button shows itself once a server is set
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
         var manager = game.Object("MoreGamesManager").GetComponent<MoreGamesManager>()!;
+        Assert.False(manager.isShowing); // the screen is for grown-ups: behind the gate
+        GrownUp.PassGate(game.engine);
         Assert.True(StepUntil(game, () => manager.isShowing));
         Assert.True(StepUntil(game, () => server.Requests().Count >= 4)); // the catalogue, the featured picture and two icons
         game.Frames(5);
@@ -63,6 +66,7 @@ public sealed class CrossPromotionSceneTests
         });
         game.Frames(1); // the button is offered once it has seen the server
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
+        GrownUp.PassGate(game.engine); // the screen is for grown-ups
         bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
 
         Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");

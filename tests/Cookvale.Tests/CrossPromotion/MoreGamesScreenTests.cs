@@ -1,3 +1,5 @@
+using Cookvale.Tests.Game;
+using Tallowfen.UI.Impl;
 using Cookvale.Core;
 using Tallowfen.Common;
 using Tallowfen.MoreGames;
@@ -106,6 +108,8 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.False(s.offline.activeSelf);
 
         tiles[1].OnClicked();
+        Assert.Empty(s.game.opener.opened); // a grown-up passes the gate first
+        GrownUp.PassGate(s.game.engine);
         Assert.Equal(new[] { "market://details?id=com.o.one" }, s.game.opener.opened);
     }
 

@@ -6,7 +6,8 @@ using Cookvale.Tests.Scenes;
 namespace Cookvale.Tests.Prep;
 
 /// <summary>
-/// Small preparation scenes over the game's pictures, wired as recipe scenes wire the scripts: the scene checker
+/// Small preparation scenes over the game's pictures, wired as recipe scenes wire the scripts and with the help
+/// every scene of the game has (the hint that comes back, pieces that fly home): the scene checker
 /// accepts every field and operation, and the self-playing player follows the hint hand prop after prop (the
 /// meat and its eight cuts, the fish's knife and seasonings, both portions, every potato, the handle and the
 /// machine) to the scene's next or done button.
@@ -17,6 +18,8 @@ public sealed class PrepAutoplayTests : IDisposable
         { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
           "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
         { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
+        { "id": "childHelp", "components": [ { "type": "HintReturn", "returnAfter": 5 }, { "type": "AudioSource", "playOnAwake": false },
+            { "type": "ForgivingHands", "wrongPieceSound": "wobble", "flyHomeSound": "boing" } ] },
         { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
         { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
           "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },

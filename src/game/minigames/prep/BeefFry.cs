@@ -107,6 +107,7 @@ public sealed class BeefFry : PrepStep
         // The knife stays in reach while it cuts: a drop before the cut ends, or after the last one, is no cut.
         if (cutPending || MeatCutCount >= Cuts) return;
         cutPending = true;
+        At(PropsArr, Knife).EnableDrag(false);
         Show(KnifeObj, false);
         Play(At(GameSnd, CutSound));
         Show(At(AnimArrr, MeatCutCount), true);
@@ -122,14 +123,9 @@ public sealed class BeefFry : PrepStep
         Show(At(AnimArrr, MeatCutCount), false);
         MeatCutCount++;
         Show(At(MeatPieceArr, MeatCutCount), true);
-        if (MeatCutCount < Cuts)
-        {
-            // Each cut asks for the next one at once: a child does not know there are eight.
-            Hint(HandAnim, At(PropsArr, Knife), PlateHit);
-            return;
-        }
-        At(PropsArr, Knife).EnableDrag(false);
-        Offer(Salt);
+        // Each cut asks for the next one at once: a child does not know there are eight.
+        if (MeatCutCount < Cuts) Offer(Knife);
+        else Offer(Salt);
     }
 
     private void Pour(GameObject prop, int pour, ref bool filling)

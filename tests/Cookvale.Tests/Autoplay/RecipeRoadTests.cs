@@ -53,6 +53,11 @@ public class RecipeRoadTests
             Assert.Equal("Selection", root.GetProperty("endScene").GetString());
             Assert.Empty(root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
 
+            // Every step answers the child with sound: the report names the sounds each scene played.
+            var silent = root.GetProperty("scenes").EnumerateArray().Skip(start).SkipLast(1)
+                .Where(s => s.GetProperty("sounds").GetArrayLength() == 0).Select(s => s.GetProperty("name").GetString());
+            Assert.Empty(silent);
+
             var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
             Assert.NotEmpty(arrivals);
             if (tile != null) Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));

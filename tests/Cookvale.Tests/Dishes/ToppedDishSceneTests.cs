@@ -109,7 +109,7 @@ public class ToppedDishSceneTests
             Assert.Equal(2, pieces.Count);
             Assert.Equal(2, BreakfastStorage.Toppings.Count);
             // The piece off the plate is where the finger left it, and a tap there reaches it again.
-            var beside = pieces.Single(p => p.Record!.unCooked!.name == "food/bacon_fried");
+            var beside = pieces.Single(p => p.Record!.unCooked!.name == "breakfast/bacon");
             var at = game.ScreenPointOf(beside.gameObject);
             Assert.True(Vector2.Distance(at, new Vector2(640f, 40f)) < 1f, $"at {at}");
             var hits = new List<GameObject>();

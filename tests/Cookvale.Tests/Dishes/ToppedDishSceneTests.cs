@@ -17,9 +17,9 @@ public class ToppedDishSceneTests
     // the sauce button | the last scene | the card
     public static TheoryData<string, string, string[], float[], string, string, string> Dishes => new()
     {
-        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "pickHoney",
+        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "Honey",
             "Waffles4", "Waffles1 Tile" },
-        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "pickChocolate",
+        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "Chocolate Sauce",
             "Pancakes4", "Pancakes1 Tile" },
     };
 

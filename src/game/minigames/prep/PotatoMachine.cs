@@ -51,11 +51,9 @@ public sealed class PotatoMachine : PrepStep
 
     public void BeginDragRunObj(GameObject? obj)
     {
-        curObj = null;
-        if (!obj.IsAlive()) return;
-        var piece = obj!;
-        curObj = piece;
-        startPos = PickUp(hand, piece);
+        curObj = Take(hand, obj, ref startPos);
+        if (curObj == null) return;
+        var piece = curObj;
         piece.setAlpha(0f);
         curSpr = piece.GetSprite();
         curId = int.TryParse(piece.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
@@ -154,26 +152,14 @@ public sealed class PotatoMachine : PrepStep
 
     // ---- the machine dragged itself ----
 
-    public void BeginDragObj(GameObject? obj)
-    {
-        curObj = null;
-        if (!obj.IsAlive()) return;
-        curObj = obj;
-        startPos = PickUp(hand, obj!);
-    }
+    public void BeginDragObj(GameObject? obj) => curObj = Take(hand, obj, ref startPos);
 
-    public void DragObj()
-    {
-        if (curObj.IsAlive()) curObj.getMousePosition();
-    }
+    public void DragObj() => Follow(curObj);
 
     public void EndDragObjMachine()
     {
-        if (!curObj.IsAlive()) return;
-        var dragged = curObj!;
-        curObj = null;
-        dist = dragged.getDistance(animMachine);
-        dragged.transform.position = startPos;
+        dist = curObj.getDistance(animMachine);
+        if (LetGo(ref curObj, startPos) is not { } dragged) return;
         if (dist >= DropRadius)
         {
             Hint(hand, machine, animMachine);

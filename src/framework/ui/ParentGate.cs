@@ -28,6 +28,7 @@ public sealed class ParentGate : Component, IPointerDownHandler, IPointerUpHandl
     [RuntimeState] private readonly List<Image> _beads = new();
     [RuntimeState] private bool _holding;
     [RuntimeState] private bool _done;
+    [RuntimeState] private bool _backPressedHere;
 
     /// <summary>How far the ring is filled, 0..1.</summary>
     [RuntimeState] public float progress;
@@ -55,7 +56,9 @@ public sealed class ParentGate : Component, IPointerDownHandler, IPointerUpHandl
     protected override void Update()
     {
         if (_done) return;
-        if (engine.input.backReleasedThisFrame)
+        // Only a back key pressed while the gate shows closes it: the one that opened it is not an answer.
+        if (engine.input.backPressedThisFrame) _backPressedHere = true;
+        if (engine.input.backReleasedThisFrame && _backPressedHere)
         {
             Close();
             return;

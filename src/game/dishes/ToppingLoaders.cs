@@ -81,24 +81,46 @@ public sealed class LoadPokebowl : ToppingListLoader
     }
 }
 
-/// <summary>The macaroni's cheese and sauce layers come back before its toppings; each restored topping is logged.</summary>
-public sealed class LoadMacaroni : Component
+/// <summary>A pasta dish's cheese and sauce layers come back before its toppings; each restored topping is logged.</summary>
+public abstract class PastaDishLoader : Component
 {
     public GameObject? template;
     public GameObject? _container;
-    public MacaroniSause? Cheese;
-    public MacaroniSause? Sauce;
     [RuntimeState] public List<Topping> _toppingList = new();
+
+    protected abstract List<ToppingStorage> Records { get; }
+    protected abstract SpagSauseBase? CheeseLayer { get; }
+    protected abstract SpagSauseBase? SauceLayer { get; }
 
     protected override void Start() => Load();
 
     public void Load()
     {
         _toppingList = new List<Topping>();
-        Cheese?.Load();
-        Sauce?.Load();
-        ToppingLoading.Restore(this, template, _container, Macaroni.Toppings, _toppingList, logEach: true);
+        CheeseLayer?.Load();
+        SauceLayer?.Load();
+        ToppingLoading.Restore(this, template, _container, Records, _toppingList, logEach: true);
     }
+}
+
+public sealed class LoadSpaghetti : PastaDishLoader
+{
+    public SpagSauce? cheese;
+    public SpagSauce? sauce;
+
+    protected override List<ToppingStorage> Records => Spaghetti.Toppings;
+    protected override SpagSauseBase? CheeseLayer => cheese;
+    protected override SpagSauseBase? SauceLayer => sauce;
+}
+
+public sealed class LoadMacaroni : PastaDishLoader
+{
+    public MacaroniSause? Cheese;
+    public MacaroniSause? Sauce;
+
+    protected override List<ToppingStorage> Records => Macaroni.Toppings;
+    protected override SpagSauseBase? CheeseLayer => Cheese;
+    protected override SpagSauseBase? SauceLayer => Sauce;
 }
 
 /// <summary>Needs the made mark; shows the second slice over the toppings only when there is a topping.</summary>

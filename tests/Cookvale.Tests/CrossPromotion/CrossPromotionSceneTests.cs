@@ -66,8 +66,7 @@ public sealed class CrossPromotionSceneTests
         });
         game.Frames(1); // the button is offered once it has seen the server
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
-        GrownUp.PassGate(game.engine);
-        game.Frames(1);
+        GrownUp.PassGate(game.engine); // the screen is for grown-ups
         bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
 
         Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");

@@ -38,7 +38,7 @@ internal sealed class DishFixture
         OmeletteStorage.Reset();
         TurkeyStorage.Reset();
         Pizza.toppings = new(); Pizza.isCooked = false; Pizza.sauce = null; Pizza.cheese = null; Pizza.cheeseCooked = null;
-        Spaghetti.toppings = new(); Spaghetti.isDone = false;
+        Spaghetti.toppings = new(); Spaghetti.isDone = false; Spaghetti.sauce = null; Spaghetti.cheese = null;
         Macaroni._toppings = new(); Macaroni.IsDone = false; Macaroni.Sauce = null; Macaroni.Cheese = null;
         BonbonsStorage.Reset();
         EasterStorage.Reset(); RemoveFromEasterToppings.Saved = false;

@@ -199,37 +199,64 @@ public class LoaderTests
         Assert.Equal(1, f.engine.log.ErrorCount);
     }
 
-    [Fact]
-    public void The_macaroni_loader_brings_back_cheese_sauce_and_each_topping_with_a_log_line()
+    [Theory]
+    [InlineData(nameof(LoadMacaroni))]
+    [InlineData(nameof(LoadSpaghetti))]
+    public void A_pasta_loader_brings_back_cheese_sauce_and_each_topping_with_a_log_line(string loaderType)
     {
         var f = new DishFixture();
-        Macaroni.Cheese = DishFixture.Picture("cheddar");
-        Macaroni.Sauce = DishFixture.Picture("tomato");
-        Macaroni.AddTopping(DishFixture.Record("meatball", 1f, 0f));
-        Macaroni.AddTopping(DishFixture.Record("basil", -1f, 0.5f));
+        var spaghetti = loaderType == nameof(LoadSpaghetti);
+        if (spaghetti)
+        {
+            Spaghetti.cheese = DishFixture.Picture("cheddar");
+            Spaghetti.sauce = DishFixture.Picture("tomato");
+            Spaghetti.AddTopping(DishFixture.Record("meatball", 1f, 0f));
+            Spaghetti.AddTopping(DishFixture.Record("basil", -1f, 0.5f));
+        }
+        else
+        {
+            Macaroni.Cheese = DishFixture.Picture("cheddar");
+            Macaroni.Sauce = DishFixture.Picture("tomato");
+            Macaroni.AddTopping(DishFixture.Record("meatball", 1f, 0f));
+            Macaroni.AddTopping(DishFixture.Record("basil", -1f, 0.5f));
+        }
         var (template, container) = f.ToppingSetUp();
-        MacaroniSause Layer(string name, bool sauce)
+        T Layer<T>(string name, bool sauce) where T : SpagSauseBase, new()
         {
             var obj = f.engine.CreateObject(name);
             obj.AddComponent<Image>();
-            var layer = obj.AddComponent<MacaroniSause>();
+            var layer = obj.AddComponent<T>();
             layer.sauce = sauce;
             return layer;
         }
-        var cheese = Layer("Cheese", false);
-        var sauce = Layer("Sauce", true);
-        var loader = f.engine.CreateObject("Loader").AddComponent<LoadMacaroni>();
+        var host = f.engine.CreateObject("Loader");
+        host.SetActive(false);
+        SpagSauseBase cheese, sauce;
+        PastaDishLoader loader;
+        if (spaghetti)
+        {
+            var l = host.AddComponent<LoadSpaghetti>();
+            l.cheese = Layer<SpagSauce>("Cheese", false);
+            l.sauce = Layer<SpagSauce>("Sauce", true);
+            (loader, cheese, sauce) = (l, l.cheese, l.sauce);
+        }
+        else
+        {
+            var l = host.AddComponent<LoadMacaroni>();
+            l.Cheese = Layer<MacaroniSause>("Cheese", false);
+            l.Sauce = Layer<MacaroniSause>("Sauce", true);
+            (loader, cheese, sauce) = (l, l.Cheese, l.Sauce);
+        }
         loader.template = template;
         loader._container = container;
-        loader.Cheese = cheese;
-        loader.Sauce = sauce;
+        host.SetActive(true);
         f.Frames(1);
 
         Assert.Equal("cheddar", cheese._image!.sprite!.name);
         Assert.Equal("tomato", sauce._image!.sprite!.name);
         Assert.Equal(["meatball", "basil"], loader._toppingList.Select(t => t.Record!.unCooked!.name));
         Assert.Equal(new Vector3(-1f, 0.5f, 0f), loader._toppingList[1].transform.localPosition);
-        Assert.Equal(2, f.engine.log.Lines.Count(l => l.Contains("LoadMacaroni: restored topping")));
+        Assert.Equal(2, f.engine.log.Lines.Count(l => l.Contains($"{loaderType}: restored topping")));
         Assert.Equal(0, f.engine.log.ErrorCount);
     }
 

@@ -72,6 +72,8 @@ public class HintComesBackTests
 
         var again = WaitForHint(game, 6f);
         Assert.True(again != null, $"'{scene}': no hint within 6 s of a missed drop");
+        Assert.True(HintReturn.StillTheThingToDo(again!) || again!.GetComponent<Reaction>() == null && PieceOf(again) == null,
+            $"'{scene}': the hint shows something that cannot be done now");
         Assert.Empty(game.Errors());
     }
 

@@ -67,6 +67,25 @@ public class ParentGateTests
     }
 
     [Fact]
+    public void The_back_key_pressed_while_the_gate_shows_closes_it_and_nothing_opens()
+    {
+        var game = Nav.StartAndReach("Home");
+        game.engine.input.SetBack(true); // held from before the gate: letting it go is no answer
+        game.Tap(game.ScreenPointOf(game.Object("Settings Button")));
+        game.engine.input.SetBack(false);
+        game.Frames(2);
+        Assert.NotNull(ParentGate.Open(game.engine));
+
+        game.engine.input.SetBack(true);
+        game.Frames(1);
+        game.engine.input.SetBack(false);
+        game.Frames(2);
+        Assert.Null(ParentGate.Open(game.engine));
+        Assert.False(SettingsShown(game));
+        Assert.Equal("Home", game.engine.Scenes.activeScene.name);
+    }
+
+    [Fact]
     public void A_child_tapping_about_never_opens_the_more_games_screen()
     {
         var game = new GameHarness("Selection");

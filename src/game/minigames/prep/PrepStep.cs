@@ -6,7 +6,7 @@ using Cookvale.Core;
 /// What the preparation scenes share: a fixed order of props carried one by one onto one target, each offered
 /// by the hint hand once the one before it is done, and a missed prop put back where its drag began.
 /// </summary>
-public abstract class PrepStep : MinigameStep
+public abstract class PrepStep : SceneStep
 {
     /// <summary>Seconds the hint hand takes from the prop to its target.</summary>
     public const float HintTime = 1f;

@@ -1,10 +1,10 @@
 using Cookvale.Core;
 
 /// <summary>
-/// What every stove scene script shares beyond the minigame basics: the house-ad panel is put away while the
-/// child cooks, and stove switches show whether they are on.
+/// What every stove scene script shares: the house-ad panel is put away while the child cooks, and the stove
+/// switch shows whether it is on.
 /// </summary>
-public abstract class StoveStep : MinigameStep
+public abstract class StoveStep : SceneStep
 {
     /// <summary>The house-ad panel found at the start, if the scene has one; scenes show it again at their end.</summary>
     [RuntimeState] public GameObject? hAd;

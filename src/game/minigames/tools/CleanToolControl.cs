@@ -279,7 +279,7 @@ public sealed class CleanToolControl : Component
     {
         if (!ApplicatorLive || !curObj.IsAlive() || curObj == gameObject) return;
         dist = curObj.getDistance(shamppastParent);
-        if (dist < hitValue)
+        if (curObj.IsDroppedOn(shamppastParent, hitValue))
         {
             curObj.EnableDrag(false);
             curObj.VisibleObj(false);

@@ -17,7 +17,7 @@ public sealed class DragControl : Component
     public const float ShakeHeight = 0.07f;
     public const float ShakeSpeed = 150f;
     public const string DressupScene = "_Dressup 2";
-    public const string PlateName = "Plate";
+    public const string PlateName = DragImage.PlateName;
     public const string FryLevel = "fry";
     public const string SilentLevel = "hellofry";
 
@@ -131,19 +131,8 @@ public sealed class DragControl : Component
         curSpr = obj.GetSprite();
         curName = obj.name;
         curId = obj.NameCheck() ? int.Parse(obj.name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : -1;
-        // A plate is carried as the drag image's own picture and stays where it stands.
-        if (curName != PlateName)
-        {
-            runObj.SetSprite(curSpr, 100f, true);
-            obj.setAlpha(0f);
-        }
         startPos = obj.transform.position;
-        if (runObj == null || !runObj.IsAlive()) return;
-        runObj.SetRotation(obj);
-        runObj.SetScale(obj);
-        runObj.transform.position = startPos;
-        runObj.SetActive(true);
-        runObj.SetAsLastSibling();
+        DragImage.Lift(runObj, obj, curSpr);
     }
 
     public void DragRunObj() => runObj.getMousePosition();
@@ -206,16 +195,14 @@ public sealed class DragControl : Component
     private bool InReach(GameObject? target)
     {
         dist = runObj.getDistance(target);
-        return dist < DropRadius;
+        return runObj.IsDroppedOn(target, DropRadius);
     }
 
     /// <summary>The piece shows again where it was (or stays hidden in the pan) and the drag image goes away.</summary>
     private void FinishDrag(bool landed)
     {
-        if (!landed && curSpr != null) Cook.changeSprite(curObj, curSpr);
-        curObj.setAlpha(1f);
+        DragImage.Settle(curObj, curSpr, runObj, landed);
         curObj = null;
-        runObj?.SetActive(false);
     }
 
     // ---- the stove ----

@@ -2,11 +2,11 @@ using System.Globalization;
 using Cookvale.Core;
 
 /// <summary>
-/// What the one-scene minigame scripts share: list entries are read without running off the end of a scene's
-/// list, optional pieces and sounds are shown and played only when the scene has them, and pieces named
-/// "word-index" say which one they are.
+/// What the minigame scene scripts share beyond the motion vocabulary: list entries are read without running off
+/// the end of a scene's list, pieces named "word-index" say which one they are, and optional pieces and sounds
+/// are shown and played only when the scene set them.
 /// </summary>
-public abstract class MinigameStep : Component
+public abstract class SceneStep : Component
 {
     protected static T? At<T>(List<T?> list, int i) where T : class => i >= 0 && i < list.Count ? list[i] : null;
 
@@ -14,12 +14,20 @@ public abstract class MinigameStep : Component
     protected int IndexAfterDash(GameObject? obj)
     {
         if (!obj.IsAlive()) return -1;
+        var i = TryIndexAfterDash(obj);
+        if (i < 0) log.Error($"{GetType().Name} on '{name}': piece '{obj!.name}' is not named word-<index>");
+        return i;
+    }
+
+    /// <summary>The same without a complaint, for pieces another script names its own way.</summary>
+    protected static int TryIndexAfterDash(GameObject? obj)
+    {
+        if (!obj.IsAlive()) return -1;
         var pieceName = obj!.name;
         var dash = pieceName.IndexOf('-');
-        if (dash >= 0 && int.TryParse(pieceName.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var i))
-            return i;
-        log.Error($"{GetType().Name} on '{name}': piece '{pieceName}' is not named word-<index>");
-        return -1;
+        return dash >= 0 && int.TryParse(pieceName.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var i)
+            ? i
+            : -1;
     }
 
     /// <summary>Shows or hides an optional piece; an empty slot is simply left out.</summary>

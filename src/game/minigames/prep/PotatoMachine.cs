@@ -53,20 +53,10 @@ public sealed class PotatoMachine : PrepStep
     {
         curObj = Take(hand, obj, ref startPos);
         if (curObj == null) return;
-        var piece = curObj;
-        piece.setAlpha(0f);
-        curSpr = piece.GetSprite();
-        curId = int.TryParse(piece.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
-        if (!runObj.IsAlive())
-        {
-            log.Error($"PotatoMachine on '{name}': there is no drag image (runObj) to carry '{piece.name}'");
-            return;
-        }
-        runObj.SetRotation(piece);
-        runObj.SetScale(piece);
-        runObj.SetSprite(curSpr, 100f, true);
-        runObj!.transform.position = startPos;
-        runObj.SetAsLastSibling();
+        curSpr = curObj.GetSprite();
+        curId = int.TryParse(curObj.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
+        if (!runObj.IsAlive()) log.Error($"PotatoMachine on '{name}': there is no drag image (runObj) to carry '{curObj.name}'");
+        DragImage.Lift(runObj, curObj, curSpr);
     }
 
     public void DragRunObj()
@@ -122,9 +112,8 @@ public sealed class PotatoMachine : PrepStep
         Show(animMachine, true);
     }
 
-    /// <summary>Ends a drag of the drag image: the piece is whole again where it stood and the image goes away.
-    /// Returns the piece when the image was let go within reach of <paramref name="target"/>; null on a miss (the
-    /// piece then has its own picture back) or when nothing was carried.</summary>
+    /// <summary>Ends a drag of the drag image. Returns the piece when the image was let go within reach of
+    /// <paramref name="target"/>; null on a miss or when nothing was carried.</summary>
     private GameObject? DropImageOn(GameObject? target)
     {
         if (!curObj.IsAlive()) return null;
@@ -132,9 +121,7 @@ public sealed class PotatoMachine : PrepStep
         curObj = null;
         dist = runObj.getDistance(target);
         var landed = dist < DropRadius;
-        if (!landed && curSpr != null) Cook.changeSprite(piece, curSpr);
-        piece.setAlpha(1f);
-        Show(runObj, false);
+        DragImage.Settle(piece, curSpr, runObj, landed);
         return landed ? piece : null;
     }
 

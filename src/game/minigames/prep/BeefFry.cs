@@ -5,8 +5,9 @@ using Cookvale.Core;
 /// The meat goes onto the plate, the knife cuts it eight times (a second each, one meat stage further per cut),
 /// salt and then spice are poured on (each layer fills in frame by frame), and the final ingredient mixes it all
 /// into the finished meat, after which the arrow shows the way on. The props are named by their index: "0" the
-/// meat, "1" the knife, "2" the salt, "3" the spice, "4" the final ingredient. Drops are measured on the screen
-/// plane only.
+/// meat, "1" the knife, "2" the salt, "3" the spice, "4" the final ingredient, each with a drag relay calling
+/// OnBeginDrag, OnDrag and OnEndDrag. Drops are measured on the screen plane only. Nothing but the arrow marks the
+/// end, so the scene keeps its next button inside <see cref="ArrowAnim"/>.
 /// </summary>
 public sealed class BeefFry : PrepStep
 {

@@ -6,7 +6,9 @@ using Cookvale.Core;
 /// The potato masher: every potato goes into the machine's opening, the handle onto the machine, then the
 /// machine onto the bowl, where it presses while the mash fills in over four seconds, and the done button
 /// shows. Potatoes and the handle travel as the drag image (the piece itself waits see-through at its place);
-/// the machine is dragged itself, or as the drag image where the scene finishes the step on its own.
+/// the machine is dragged itself, or as the drag image where the scene finishes the step on its own. Drag relays:
+/// potatoes BeginDragRunObj, DragRunObj, EndDragPotato; the handle the same with EndDragHand; the machine
+/// BeginDragObj, DragObj, EndDragObjMachine (or the drag image's three with EndDragMachine).
 /// </summary>
 public sealed class PotatoMachine : PrepStep
 {

@@ -1,6 +1,3 @@
-using Cookvale.App;
-using Cookvale.Core;
-using Cookvale.Tests.Game;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Cutting;
@@ -12,16 +9,10 @@ namespace Cookvale.Tests.Cutting;
 /// </summary>
 public sealed class CuttingAutoplayTests : IDisposable
 {
-    private const string Common = """
-        { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
-          "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
-        { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
-        { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
+    private const string Common = MinigameFixture.Stage + """
         { "id": "board", "parent": "canvas", "rect": true, "anchoredPosition": [0, -40], "size": [520, 300],
           "components": [ { "type": "Image", "sprite": "kitchen/plate", "raycastTarget": false } ] },
-        { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
-          "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
-        """;
+        """ + MinigameFixture.HintHand;
 
     /// <summary>The next button, hidden by switching it off or (as the chicken's swipe board shows it) by its group.</summary>
     private static string Next(bool byGroup = false) => byGroup
@@ -37,13 +28,7 @@ public sealed class CuttingAutoplayTests : IDisposable
 
     /// <summary>A piece on the table whose drags go to the scene's script.</summary>
     private static string Prop(string id, string name, int x, int y, string sprite, string begin, string drag, string end,
-        bool active = true) => $$"""
-        { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, {{y}}], "size": [150, 110],
-          "active": {{(active ? "true" : "false")}},
-          "components": [ { "type": "Image", "sprite": "{{sprite}}" }, { "type": "UIGroup" },
-            { "type": "DragEventRelay", "onBeginDrag": [ { "target": "script", "call": "{{begin}}" } ],
-              "onDrag": [ { "target": "script", "call": "{{drag}}" } ], "onEndDrag": [ { "target": "script", "call": "{{end}}" } ] } ] },
-        """;
+        bool active = true) => MinigameFixture.Prop(id, name, x, y, sprite, begin, drag, end, active, width: 150);
 
     private static string Still(string id, string parent, string sprite, bool active = false, int w = 300, int h = 160) => $$"""
         { "id": "{{id}}", "parent": "{{parent}}", "rect": true, "size": [{{w}}, {{h}}], "active": {{(active ? "true" : "false")}},
@@ -126,14 +111,7 @@ public sealed class CuttingAutoplayTests : IDisposable
     [InlineData("Swipe Sandwich")]
     public void The_self_playing_player_cuts_the_food_to_its_next_button(string scene)
     {
-        var e = new Engine(new EngineOptions { Seed = 8 });
-        GameHarness.Assets.Install(e);
-        e.Scenes.UseSource(new DataSceneSource(_assets.Root, GameAssets.GameComponents(), e.log));
-        e.Scenes.LoadScene(scene);
-        var player = Autoplayer.Attach(e, seed: 2);
-        player.holdAtStepEnd = true;
-
-        for (var i = 0; i < 90 * 60 && !player.holdStill && !player.GaveUp; i++) e.Step(GameHarness.Frame);
+        var (e, player) = MinigameFixture.Play(_assets.Root, scene, 90f);
 
         Assert.True(player.holdStill, $"the player stopped at {e.time.time:0.0} s without the next button");
         Assert.Equal(0, e.log.ErrorCount);

@@ -1,6 +1,3 @@
-using Cookvale.App;
-using Cookvale.Core;
-using Cookvale.Tests.Game;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Stove;
@@ -13,15 +10,10 @@ namespace Cookvale.Tests.Stove;
 /// </summary>
 public sealed class StoveAutoplayTests : IDisposable
 {
-    private const string Common = """
-        { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
-          "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
-        { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
-        { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
+    private const string Common = MinigameFixture.Stage + """
         { "id": "pan", "parent": "canvas", "rect": true, "anchoredPosition": [-100, -100], "size": [460, 200],
           "components": [ { "type": "Image", "sprite": "kitchen/pan", "raycastTarget": false } ] },
-        { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
-          "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
+        """ + MinigameFixture.HintHand + """
         { "id": "loader", "parent": "canvas", "rect": true, "anchoredPosition": [0, 250], "size": [460, 64], "active": false },
         { "id": "bar", "parent": "loader", "rect": true, "size": [436, 36], "scale": [0, 1],
           "components": [ { "type": "Image", "sprite": "ui/progress_fill", "raycastTarget": false } ] },
@@ -42,13 +34,7 @@ public sealed class StoveAutoplayTests : IDisposable
 
     /// <summary>A piece on the table whose drags go to the scene's script.</summary>
     private static string Prop(string id, string name, int x, string sprite, string begin, string drag, string end,
-        bool touchable = true) => $$"""
-        { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, -280], "size": [130, 100],
-          "components": [ { "type": "Image", "sprite": "{{sprite}}" },
-            { "type": "UIGroup", "interactable": {{(touchable ? "true" : "false")}}, "blocksRaycasts": {{(touchable ? "true" : "false")}} },
-            { "type": "DragEventRelay", "onBeginDrag": [ { "target": "script", "call": "{{begin}}" } ],
-              "onDrag": [ { "target": "script", "call": "{{drag}}" } ], "onEndDrag": [ { "target": "script", "call": "{{end}}" } ] } ] },
-        """;
+        bool touchable = true) => MinigameFixture.Prop(id, name, x, -280, sprite, begin, drag, end, touchable: touchable, height: 100);
 
     /// <summary>A piece on the table with its look in the pan and its pour, all hidden until the script shows them.</summary>
     private static string Ingredient(string id, string name, int x, string sprite, string begin, string drag, string end) =>
@@ -150,14 +136,7 @@ public sealed class StoveAutoplayTests : IDisposable
     [InlineData("Meat With Spoon")]
     public void The_self_playing_player_cooks_the_pan_to_its_next_button(string scene)
     {
-        var e = new Engine(new EngineOptions { Seed = 8 });
-        GameHarness.Assets.Install(e);
-        e.Scenes.UseSource(new DataSceneSource(_assets.Root, GameAssets.GameComponents(), e.log));
-        e.Scenes.LoadScene(scene);
-        var player = Autoplayer.Attach(e, seed: 2);
-        player.holdAtStepEnd = true;
-
-        for (var i = 0; i < 90 * 60 && !player.holdStill && !player.GaveUp; i++) e.Step(GameHarness.Frame);
+        var (e, player) = MinigameFixture.Play(_assets.Root, scene, 90f);
 
         Assert.True(player.holdStill, $"the player stopped at {e.time.time:0.0} s without the next button");
         Assert.Equal(0, e.log.ErrorCount);

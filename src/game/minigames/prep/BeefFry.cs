@@ -72,27 +72,17 @@ public sealed class BeefFry : PrepStep
     public void OnBeginDrag(GameObject? obj)
     {
         currobj = null;
-        if (!obj.IsAlive()) return;
-        var id = PropNumber(obj!, PropsArr, "props");
-        if (id < 0) return;
+        if (!obj.IsAlive() || PropNumber(obj!, PropsArr, "props") is not (>= 0 and var id)) return;
         CurrId = id;
-        currobj = obj;
-        Pos = PickUp(HandAnim, obj!);
+        currobj = Take(HandAnim, obj, ref Pos);
     }
 
-    public void OnDrag()
-    {
-        if (currobj.IsAlive()) currobj.getMousePosition();
-    }
+    public void OnDrag() => Follow(currobj);
 
     public void OnEndDrag()
     {
-        if (!currobj.IsAlive()) return;
-        var prop = currobj!;
-        currobj = null;
-        var onPlate = prop.getFlatDistance(PlateHit) < DropRadius;
-        prop.transform.position = Pos;
-        if (!onPlate) return;
+        var onPlate = currobj.getFlatDistance(PlateHit) < DropRadius;
+        if (LetGo(ref currobj, Pos) is not { } prop || !onPlate) return;
         switch (CurrId)
         {
             case Meat: MeatDown(prop); break;

@@ -36,27 +36,16 @@ public sealed class FishFinal : PrepStep
 
     public void HandShow() => Hint(Hand, At(HandObjs, Pan), At(HandObjs, Plate));
 
-    public void BeginDrag(GameObject? obj)
-    {
-        CurObj = obj.IsAlive() ? obj : null;
-        if (CurObj != null) pos = PickUp(Hand, CurObj);
-    }
+    public void BeginDrag(GameObject? obj) => CurObj = Take(Hand, obj, ref pos);
 
-    public void onDrag()
-    {
-        if (CurObj.IsAlive()) CurObj.getMousePosition();
-    }
+    public void onDrag() => Follow(CurObj);
 
     public void EndDrag()
     {
-        if (!CurObj.IsAlive()) return;
-        var portion = CurObj!;
-        CurObj = null;
         var plate = At(HandObjs, Plate);
-        var onPlate = portion.getDistance(plate) < DropRadius;
-        portion.transform.position = pos;
+        var onPlate = CurObj.getDistance(plate) < DropRadius;
         // Both portions are served while the pan shrinks away: a further drop has no place on the plate.
-        if (!onPlate || CurId >= Portions) return;
+        if (LetGo(ref CurObj, pos) is not { } portion || !onPlate || CurId >= Portions) return;
         Show(At(plateobj, CurId), true);
         CurId++;
         Play(At(GameSounds, PlacedSound));

@@ -59,28 +59,18 @@ public sealed class FishManager : PrepStep
     public void BeginDragItems(GameObject? obj)
     {
         curobj = null;
-        if (!obj.IsAlive()) return;
-        var id = PropNumber(obj!, tableitems, "table items");
-        if (id < 0) return;
+        if (!obj.IsAlive() || PropNumber(obj!, tableitems, "table items") is not (>= 0 and var id)) return;
         curId = id;
-        curobj = obj;
-        pos = PickUp(Hand, obj!);
+        curobj = Take(Hand, obj, ref pos);
     }
 
-    public void onDrag()
-    {
-        if (curobj.IsAlive()) curobj.getMousePosition();
-    }
+    public void onDrag() => Follow(curobj);
 
     public void EndDrag()
     {
-        if (!curobj.IsAlive()) return;
-        var prop = curobj!;
-        curobj = null;
-        var onFish = prop.getDistance(Fish) < DropRadius;
-        prop.transform.position = pos;
+        var onFish = curobj.getDistance(Fish) < DropRadius;
         // A prop out of its turn (a scene that left it touchable) changes nothing.
-        if (!onFish || curId != OrderId) return;
+        if (LetGo(ref curobj, pos) is not { } prop || !onFish || curId != OrderId) return;
         switch (curId)
         {
             case Knife:

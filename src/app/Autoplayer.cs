@@ -7,9 +7,10 @@ namespace Cookvale.App;
 /// <summary>
 /// Plays the game by itself, as a child would, through the real input path: it follows the hint hand (a drag
 /// from where the hand starts to where it ends), taps what an arrow marks, presses a next or done button when one
-/// shows, and otherwise taps and drags touchable things in an order fixed by the seed. Cards laid over a scene
-/// (a house ad, the review card) are closed first. On the title screen it answers the age question and presses
-/// play; on the selection screen it opens the recipe of its road. It lives on a persistent object, so it works
+/// shows, swipes across a cut line lying on a piece it can drag, and otherwise taps and drags touchable things in
+/// an order fixed by the seed. Cards laid over a scene (a house ad, the review card) are closed first. On the
+/// title screen it answers the age question and presses play; on the selection screen it opens the recipe of its
+/// road. It lives on a persistent object, so it works
 /// the same headless and in the window.
 /// </summary>
 public sealed class Autoplayer
@@ -356,6 +357,11 @@ public sealed class Autoplayer
 
     private void Poke()
     {
+        if (SwipeAcrossLine())
+        {
+            _pause = PauseFrames * 3;
+            return;
+        }
         _candidates.Clear();
         foreach (var image in _engine.FindObjectsOfType<Image>())
         {
@@ -381,6 +387,64 @@ public sealed class Autoplayer
             Start(PointerScript.DragRoutine(_engine.input, from, to, DragFrames));
         }
         _pause = PauseFrames * 5;
+    }
+
+    // ---- swiping across a cut line ----
+
+    /// <summary>How far beyond a cut line's edge (screen units) a swipe across it starts and ends.</summary>
+    public const float SwipeBeyond = 40f;
+
+    private bool _swipeBack;
+
+    /// <summary>A cut line is a trigger area that answers what passes over it and lies on a piece that takes drags
+    /// (the food, with the knife riding under the finger): a child swipes across it, back and forth.</summary>
+    private bool SwipeAcrossLine()
+    {
+        var camera = _engine.mainCamera;
+        if (camera == null) return false;
+        foreach (var area in _engine.FindObjectsOfType<Collider2D>())
+        {
+            if (!IsCutLine(area)) continue;
+            var bounds = area.worldBounds;
+            var centre = ToScreen(camera, bounds.center);
+            var corner = ToScreen(camera, bounds.max) - ToScreen(camera, bounds.min);
+            // Across the line is along its shorter side.
+            var across = MathF.Abs(corner.X) < MathF.Abs(corner.Y)
+                ? new Vector2(MathF.Abs(corner.X) / 2f + SwipeBeyond, 0f)
+                : new Vector2(0f, MathF.Abs(corner.Y) / 2f + SwipeBeyond);
+            if (_swipeBack) across = -across;
+            var from = centre + across;
+            if (!TakesDrag(from)) continue;
+            _swipeBack = !_swipeBack;
+            Start(PointerScript.DragRoutine(_engine.input, from, centre - across, DragFrames));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A live trigger area of the scene that reports what enters it and is no piece to be taken itself.</summary>
+    private bool IsCutLine(Collider2D area)
+    {
+        if (!area.isActiveAndEnabled || area.gameObject.scene == _engine.Scenes.persistentScene) return false;
+        var line = area.gameObject;
+        if (line.GetComponent<ITriggerEnterHandler>() == null) return false;
+        return line.GetComponent<Image>() is not { raycastTarget: true };
+    }
+
+    private bool TakesDrag(Vector2 at)
+    {
+        _hits.Clear();
+        _engine.ui.RaycastAll(at, _hits);
+        if (_hits.Count == 0) return false;
+        for (var o = _hits[0]; o != null; o = o.parent)
+            if (o.GetComponent<IBeginDragHandler>() != null) return UiGroups.IsInteractable(o) && UiGroups.BlocksRaycasts(o);
+        return false;
+    }
+
+    private static Vector2 ToScreen(Camera camera, Vector2 world)
+    {
+        var p = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0f));
+        return new Vector2(p.X, p.Y);
     }
 
     // ---- helpers ----

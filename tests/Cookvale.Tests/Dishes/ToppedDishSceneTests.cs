@@ -17,9 +17,9 @@ public class ToppedDishSceneTests
     // the sauce button | the last scene | the card
     public static TheoryData<string, string, string[], float[], string, string, string> Dishes => new()
     {
-        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "pickHoney",
+        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "Honey",
             "Waffles4", "Waffles1 Tile" },
-        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "pickChocolate",
+        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "Chocolate Sauce",
             "Pancakes4", "Pancakes1 Tile" },
     };
 
@@ -92,7 +92,7 @@ public class ToppedDishSceneTests
     }
 
     [Fact]
-    public void A_breakfast_piece_left_beside_the_plate_stays_in_reach_and_on_the_saved_plate()
+    public void Breakfast_pieces_left_beside_the_plate_or_on_a_tray_stay_in_reach_and_on_the_saved_plate()
     {
         DishFixture.CleanRun();
         try
@@ -116,12 +116,20 @@ public class ToppedDishSceneTests
             game.engine.ui.RaycastAll(at, hits);
             Assert.Same(beside.gameObject, hits[0]);
 
+            // One left over a tray lies on top of it, not under it.
+            var trayButton = game.CentreOf(game.Object("Hash Brown"));
+            game.Drag(game.CentreOf(game.Object("Toast")), trayButton);
+            game.Seconds(0.5f);
+            hits.Clear();
+            game.engine.ui.RaycastAll(trayButton, hits);
+            Assert.Equal("breakfast/toast", hits[0].GetComponent<Topping>()?.Record?.unCooked?.name);
+
             game.Drag(game.CentreOf(game.Object("Beans")), plate + new Vector2(90f, -40f));
             game.Seconds(0.5f);
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Selection");
             Assert.True(BreakfastStorage.IsInitialized);
-            Assert.Equal(3, BreakfastStorage.Toppings.Count);
+            Assert.Equal(4, BreakfastStorage.Toppings.Count);
             Assert.Empty(game.Errors());
         }
         finally

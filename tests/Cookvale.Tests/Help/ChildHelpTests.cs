@@ -95,7 +95,8 @@ public class ChildHelpTests
         DishFixture.CleanRun();
         var game = new GameHarness("Turkey2");
         game.Seconds(2.5f);
-        var start = game.Object("Start Button"); // the oven is started once the tray is in and the door shut
+        var oven = game.engine.FindObjectOfType<OvenBake>()!;
+        var start = oven.machineBtn!; // the oven is started once the tray is in and the door shut
         var angle = start.transform.localEulerAngles;
         game.engine.audio.ClearRecentPlays();
         game.Tap(game.ScreenPointOf(start));
@@ -105,7 +106,7 @@ public class ChildHelpTests
         Assert.Contains("wobble", game.engine.audio.RecentPlays);
         game.Seconds(Wiggle.Duration);
         Assert.Equal(angle, start.transform.localEulerAngles);
-        Assert.False(game.Object("Oven Bake").GetComponent<OvenBake>()!.isMachineOn);
+        Assert.False(oven.isMachineOn);
         Assert.Empty(game.Errors());
     }
 

@@ -35,6 +35,7 @@ public static class BenchRunner
             Print("machine", $"{Environment.ProcessorCount} cores, .NET {Environment.Version}");
             HeadlessFrames(assets, registry, benchRoot);
             LoadTimes(assets, registry, benchRoot);
+            MoreGamesBench.Run(assets, Print);
             if (noWindow) Print("window frame rate and start-up times", "skipped (--no-window)");
             else if (!HasDisplay()) Print("window frame rate and start-up times", "skipped: no display (run the bench under xvfb-run -a, or pass --no-window)");
             else

@@ -23,6 +23,7 @@ public sealed record GameOptions
     public bool Help { get; init; }
     public bool Autoplay { get; init; }
     public string? AutoplayUntil { get; init; }
+    public bool Monkey { get; init; }
     public string? Report { get; init; }
     public bool SimulateAds { get; init; }
 }
@@ -83,6 +84,8 @@ public static class CommandLine
         Flag("--autoplay", "let the game play itself", o => o with { Autoplay = true }),
         Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows its next button, then hold still there",
             (o, v) => o with { Autoplay = true, AutoplayUntil = v }),
+        Flag("--monkey", "poke the game at random (taps, drags, the back key; seeded by --seed) and report stuck scenes",
+            o => o with { Monkey = true }),
         Value("--report", "FILE", "write what the self-playing run did to FILE", (o, v) => o with { Report = v }),
         Flag("--help", "show this help and quit", o => o with { Help = true }, alias: "-h"),
     ];
@@ -133,6 +136,7 @@ public static class CommandLine
         }
 
         if (options.Windowed && options.Fullscreen) return Failure("--windowed and --fullscreen cannot be used together.");
+        if (options.Monkey && options.Autoplay) return Failure("--monkey and --autoplay both play the game and cannot be used together.");
         if (options.Screenshot is not null && options.Headless)
             return Failure("--screenshot needs a window to draw in and cannot be used with --headless.");
         return CommandLineResult.Success(options);

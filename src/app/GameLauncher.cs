@@ -87,7 +87,7 @@ public static class GameLauncher
 
         var engine = started.engine!;
         var autoplay = started.autoplay;
-        var report = autoplay?.report ?? (options.Report != null ? new AutoplayReport(engine) : null);
+        var report = autoplay?.report ?? (options.Report != null || started.monkey != null ? new AutoplayReport(engine) : null);
         var reportWritten = true;
         try
         {
@@ -98,6 +98,7 @@ public static class GameLauncher
         {
             if (autoplay != null) reportWritten = autoplay.Finish(options.Report, stdout, stderr);
             else if (report != null && options.Report != null) reportWritten = report.WriteTo(options.Report, stderr);
+            if (started.monkey is { } monkey && report != null) stdout.WriteLine(monkey.Summary(report));
             engine.Shutdown();
         }
 
@@ -117,7 +118,7 @@ public static class GameLauncher
 
     /// <summary>The game ready for its first frame, or why it cannot start.</summary>
     private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error,
-        bool bootFailure = false);
+        bool bootFailure = false, Monkey? monkey = null);
 
     /// <summary>Reads the assets, makes the engine and opens the start-up scene. Touches no window, so it may run
     /// on another thread than the frame loop; the engine is handed over before its first frame.</summary>
@@ -144,7 +145,8 @@ public static class GameLauncher
             engine.Scenes.Source.Prepare(first, out _);
         if (!options.Headless) ReadScenesAhead(engine);
         var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil) : null;
-        return new Started(assets, engine, autoplay, null);
+        var monkey = options.Monkey ? Monkey.Attach(engine, options.Seed ?? 0) : null;
+        return new Started(assets, engine, autoplay, null, monkey: monkey);
     }
 
     /// <summary>Why the scenes the start goes through (the start-up scene, the one that builds the lasting
@@ -206,7 +208,7 @@ public static class GameLauncher
         if (options.Mute) engine.audio.muteAll = true;
         assets.Install(engine);
         ads.Attach(engine);
-        CrossPromotionWiring.Attach(engine, assets.Root, log);
+        CrossPromotionWiring.Attach(engine, assets.Root, log, decodeInBackground: !options.Headless);
         ReviewDialog.AttachTo(engine);
         return engine;
     }
@@ -270,7 +272,7 @@ public static class GameLauncher
         cacheDir = Path.Combine(folders.CacheFolder, "pictures"),
         sprites = assets?.Sprites,
         fontPath = assets?.FontPath ?? GameAssets.FontPathIn(root),
-        realPointer = !options.Autoplay, // the self-playing player owns the pointer
+        realPointer = !options.Autoplay && !options.Monkey, // the self-playing player or the monkey owns the pointer
     };
 
     /// <summary>What a scene file becomes once its family has filled it in; the problems go to the error stream.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
@@ -15,15 +16,20 @@ public sealed class CrossPromotionServices
     public IAdvertisingId advertisingId { get; init; } = new SettingsAdvertisingId(CrossPromotionSettings.Empty);
     public IPackageManager packages { get; init; } = new SettingsPackages(CrossPromotionSettings.Empty);
 
+    /// <summary>Downloaded pictures are decoded on the thread pool, so no frame waits for one (the window); off,
+    /// they are decoded in the frame they arrive, which keeps a headless run the same every time.</summary>
+    public bool decodeInBackground { get; init; }
+
     /// <summary>Now, in whole seconds since 1970-01-01 UTC.</summary>
     public Func<long> unixNow { get; init; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static readonly IHttpClient NoRequests = new NoHttp();
 
     /// <summary>The services a deployment's settings describe, with a real, limited HTTP client.</summary>
-    public static CrossPromotionServices From(CrossPromotionSettings settings) => new()
+    public static CrossPromotionServices From(CrossPromotionSettings settings, bool decodeInBackground = false) => new()
     {
         settings = settings,
+        decodeInBackground = decodeInBackground,
         http = new CrossPromotionHttp(settings.requestTimeoutSeconds, Math.Max(settings.maxAnswerBytes, settings.maxPictureBytes)),
         advertisingId = new SettingsAdvertisingId(settings),
         packages = new SettingsPackages(settings),
@@ -37,6 +43,21 @@ public sealed class CrossPromotionServices
 
 public static class CrossPromotion
 {
+    /// <summary>A downloaded picture as a sprite, decoded as the services say; the routine waits for it.</summary>
+    public static IEnumerator DecodePicture(CrossPromotionServices services, string name, byte[] png, Action<Sprite?, string?> done)
+    {
+        if (!services.decodeInBackground)
+        {
+            var sprite = CrossPromotionPicture.Decode(name, png, services.settings.maxPictureSide, out var failure);
+            done(sprite, failure);
+            yield break;
+        }
+        var decoding = CrossPromotionPicture.DecodeInBackground(name, png, services.settings.maxPictureSide);
+        while (!decoding.IsCompleted) yield return null;
+        if (decoding.IsCompletedSuccessfully) done(decoding.Result.sprite, decoding.Result.failure);
+        else done(null, "the picture could not be decoded: " + decoding.Exception?.GetBaseException().Message);
+    }
+
     private static readonly ConditionalWeakTable<Engine, CrossPromotionServices> Attached = new();
     private static readonly CrossPromotionServices None = new();
 

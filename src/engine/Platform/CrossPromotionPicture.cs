@@ -24,6 +24,14 @@ public static class CrossPromotionPicture
         return (width, height);
     }
 
+    /// <summary><see cref="Decode"/> on the thread pool: a large picture takes a good part of a frame to inflate.</summary>
+    public static Task<(Sprite? sprite, string? failure)> DecodeInBackground(string name, byte[] png, int maxSide) =>
+        Task.Run(() =>
+        {
+            var sprite = Decode(name, png, maxSide, out var failure);
+            return (sprite, failure);
+        });
+
     /// <summary>A sprite with its pivot in the centre, or null with the reason.</summary>
     public static Sprite? Decode(string name, byte[] png, int maxSide, out string? failure)
     {

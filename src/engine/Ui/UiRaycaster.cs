@@ -71,7 +71,7 @@ internal sealed class UiRaycaster
             if (!hit && AnswersPointer(obj))
             {
                 TouchArea.AtLeast(toScreen, ref min, ref max, UiSystem.MinimumTouchSize);
-                hit = UiQuad.Contains(toScreen, min, max, _point);
+                hit = UiQuad.Contains(toScreen, min, max, _point) || OnOwnPicture(obj, toScreen, underCanvas);
             }
         }
         if (!hit && label != null && label.enabled && label.raycastTarget)
@@ -82,6 +82,21 @@ internal sealed class UiRaycaster
         if (hit) _inDrawOrder.Add(obj);
 
         for (var i = 0; i < obj.childCount; i++) Visit(obj.GetChild(i), toScreen, underCanvas);
+    }
+
+    /// <summary>The point lies on a picture drawn by a direct child that takes no taps itself: what the child sees
+    /// of the piece (a tool drawn larger than its grab box) is part of it.</summary>
+    private bool OnOwnPicture(GameObject obj, in Matrix3x2 toScreen, bool underCanvas)
+    {
+        for (var i = 0; i < obj.childCount; i++)
+        {
+            var child = obj.GetChild(i);
+            if (!child.activeSelf || child.IsDestroyed || child.GetComponent<Image>() is not { enabled: true, raycastTarget: false } picture)
+                continue;
+            picture.GetDrawnRect(underCanvas, out var min, out var max);
+            if (UiQuad.Contains(child.transform.LocalMatrix * toScreen, min, max, _point)) return true;
+        }
+        return false;
     }
 
     /// <summary>Something on the object itself hears taps or drags: a small piece a child aims at.</summary>

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 using Tallowfen.Analytics.Api;
 using Tallowfen.Common;
 using Tallowfen.UI.Api;
@@ -56,7 +57,8 @@ public sealed class MoreGames : ButtonBase
     {
         var settings = CrossPromotion.For(engine).settings;
         if (settings.publisherName.Length == 0) { log.Write("More games: no publisher name is set"); return; }
-        if (CrossPromotion.IsAllowedLink(MarketURL, settings)) engine.platform.urlOpener.Open(MarketURL);
+        var link = MarketURL;
+        if (CrossPromotion.IsAllowedLink(link, settings)) ParentGate.Ask(engine, () => engine.platform.urlOpener.Open(link));
     }
 }
 

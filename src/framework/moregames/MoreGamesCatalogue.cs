@@ -40,7 +40,12 @@ public static class MoreGamesCatalogue
         }
     }
 
-    /// <summary>The entries in document order, split into ordinary and featured ones, apps installed left out.</summary>
+    /// <summary>The most games one catalogue shows. Far more than a screen of tiles; each tile costs two downloads,
+    /// and a server that lists thousands must not stall the game.</summary>
+    public const int MaxGames = 60;
+
+    /// <summary>The entries in document order, split into ordinary and featured ones, apps installed left out, at
+    /// most <see cref="MaxGames"/> of them.</summary>
     public static Result Build(XDocument doc, Func<string, bool> isInstalled, Action<string>? log = null)
     {
         var result = new Result(new List<AdBannerData>(), new List<AdBannerData>(), new List<string>());
@@ -48,6 +53,11 @@ public static class MoreGamesCatalogue
         foreach (var entry in doc.Descendants("banner"))
         {
             index++;
+            if (result.banners.Count + result.topBanners.Count == MaxGames)
+            {
+                result.problems.Add($"the catalogue lists more than {MaxGames} games; entry {index} and those after it are left out");
+                break;
+            }
             var missing = Array.Find(Elements, e => entry.Element(e) == null);
             if (missing != null)
             {

@@ -129,7 +129,7 @@ public sealed class MoreGamesContent : Component
         yield return request;
         Sprite? sprite = null;
         if (request.error == null && request.data.Length <= manager.settings.maxPictureBytes)
-            sprite = CrossPromotionPicture.Decode("moregames-" + tile.bundleID, request.data, manager.settings.maxPictureSide, out _);
+            yield return StartRoutine(CrossPromotion.DecodePicture(manager.services, "moregames-" + tile.bundleID, request.data, (s, _) => sprite = s));
         if (spinner.IsAlive())
         {
             loadingIcons.Remove(spinner!);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml.Linq;
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 using Tallowfen.Common;
 
 namespace Tallowfen.MoreGames;
@@ -63,7 +64,7 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
 
     public int BannerCount => banners.Count + topBanners.Count;
 
-    private CrossPromotionServices services => CrossPromotion.For(engine);
+    internal CrossPromotionServices services => CrossPromotion.For(engine);
 
     private string serverAddress => AndroidMadsAddress.Length > 0 ? AndroidMadsAddress : services.settings.moreGamesAddress;
 
@@ -73,7 +74,7 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
     public void Show()
     {
         ShowEventHandler.Invoke();
-        SetActive(PreLoader, true);
+        ShowPreloader();
         if (doc != null)
         {
             StartRoutine(CheckNetworkThenShow());
@@ -82,8 +83,24 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
         if (!docIsDownloading) Load();
     }
 
+    /// <summary>The waiting spinner lives inside the screen's container, so the container shows with it; what
+    /// the screen showed before (an offline page, tiles not yet placed) waits hidden until the answer is in.</summary>
+    private void ShowPreloader()
+    {
+        currentScreenOrientation = DetectOrientation();
+        SetActive(NoInternetLandscape, false);
+        SetActive(NoInternetPortrait, false);
+        if (!bannersShown)
+            foreach (var layout in Layouts)
+                if (layout != null) SetActive(layout.gameObject, false);
+        SetActive(Container(), true);
+        SetActive(PreLoader, true);
+    }
+
     public void Close()
     {
+        // Closed while the catalogue is on its way: it must not open the screen again by itself when it lands.
+        if (docIsDownloading) initCall = false;
         CloseEventHandler.Invoke();
         SetActive(ContainerLandscape, false);
         SetActive(ContainerPortrait, false);
@@ -120,7 +137,9 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
         var parsed = MoreGamesCatalogue.Parse(request.text, out var failure);
         if (parsed == null)
         {
+            // An answer that is no catalogue leaves the child as little to see as no answer at all.
             log.Write("More games: " + failure);
+            if (isVisible) ShowOffline();
             yield break;
         }
         doc = parsed;
@@ -177,6 +196,9 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
         isShowing = true;
     }
 
+    /// <summary>The screen is up (its container shows), waiting or not.</summary>
+    private bool isVisible => Container() is { } container && container.IsAlive() && container.activeSelf;
+
     private GameObject? Container() =>
         currentScreenOrientation == ScreenOrientationType.Portrait ? ContainerPortrait : ContainerLandscape;
 
@@ -215,17 +237,23 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
         var order = MoreGamesCatalogue.PlacementOrder(banners, topBanners);
         if (order[0].UpdateMessage.Length > 0)
             foreach (var label in UpdateMessage) if (label != null) label.text = order[0].UpdateMessage;
-        foreach (var data in order) currentLayout.PopulateNextItem(data, this);
-        if (canvasScaler != null)
-        {
-            // The tiles changed under the layout: one frame without the scaler lays the canvas out anew.
-            canvasScaler.enabled = false;
-            StartRoutine(EnableScalerNextFrame());
-        }
+        currentLayout.routines.Add(StartRoutine(PopulateOverFrames(currentLayout, order)));
     }
 
-    private IEnumerator EnableScalerNextFrame()
+    /// <summary>Tiles placed at most this many a frame: each is a copy of the tile template and two downloads.</summary>
+    public const int TilesPerFrame = 6;
+
+    /// <summary>The first tiles at once, the rest a few a frame; then the scaler is switched off for one frame, so
+    /// the layout is computed anew over the tiles that changed under it.</summary>
+    private IEnumerator PopulateOverFrames(MoreGamesContent layout, List<AdBannerData> order)
     {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (i > 0 && i % TilesPerFrame == 0) yield return null;
+            layout.PopulateNextItem(order[i], this);
+        }
+        if (canvasScaler == null) yield break;
+        canvasScaler.enabled = false;
         yield return null;
         if (canvasScaler != null) canvasScaler.enabled = true;
     }
@@ -246,7 +274,7 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
     {
         var container = Container();
         var visible = container.IsAlive() && container!.activeSelf;
-        if (!visible && UseHWBackButtonToShow) Show();
+        if (!visible && UseHWBackButtonToShow) ParentGate.Ask(engine, Show);
         else if (visible && UseHWBackButtonToClose) Close();
     }
 
@@ -273,7 +301,7 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
             log.Write("More games: not opening a link that is not a web or store link");
             return;
         }
-        engine.platform.urlOpener.Open(link);
+        ParentGate.Ask(engine, () => engine.platform.urlOpener.Open(link));
     }
 
     private static void SetActive(GameObject? obj, bool on)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 
 namespace Tallowfen.MoreGames;
 
@@ -111,11 +112,11 @@ public sealed class MoreGamesUIButton : Component
         button.onClick.AddListener(_show);
     }
 
-    private void Show()
+    private void Show() => ParentGate.Ask(engine, () =>
     {
         Tallowfen.Common.TallowfenContext.Use(engine);
         MoreGamesManager.Instance.Show();
-    }
+    });
 }
 
 /// <summary>The selection screen's more-games button: it finds the scene's "MoreGamesManager" when it starts; a
@@ -151,8 +152,11 @@ public sealed class MoreButtonClick : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData data) => OnClick();
 
+    /// <summary>The screen is for grown-ups (it leads to the store): it opens behind the parent gate.</summary>
     public void OnClick()
     {
-        if (isOffered) moreManager!.Show();
+        if (!isOffered) return;
+        var manager = moreManager!;
+        ParentGate.Ask(engine, manager.Show);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 
 /// <summary>
 /// What the four house-ad components share: ask the maker's house-ad server for an ad, skip apps that are
@@ -163,7 +164,8 @@ public abstract class HouseAdComponent : Component
             log.Write("House ads: not opening a link that is not a web or store link");
             return;
         }
-        engine.platform.urlOpener.Open(link);
+        // The store is outside the game: a grown-up says so first.
+        ParentGate.Ask(engine, () => engine.platform.urlOpener.Open(link));
     }
 
     /// <summary>Finds an ad (the load chain), then shows it and reports the impression.</summary>
@@ -179,7 +181,9 @@ public abstract class HouseAdComponent : Component
         yield return picture;
         if (picture.error != null) { log.Write($"House ads: picture failed: {picture.error}"); yield break; }
         if (picture.data.Length > services.settings.maxPictureBytes) { log.Write("House ads: picture too large"); yield break; }
-        var sprite = CrossPromotionPicture.Decode("housead-" + answer.adid, picture.data, services.settings.maxPictureSide, out var failure);
+        Sprite? sprite = null;
+        string? failure = null;
+        yield return StartRoutine(CrossPromotion.DecodePicture(services, "housead-" + answer.adid, picture.data, (s, f) => (sprite, failure) = (s, f)));
         if (sprite == null) { log.Write($"House ads: {failure}"); yield break; }
         if (!isAlive) yield break;
         if (instImage == null)

@@ -29,6 +29,9 @@ public static class DragImage
     {
         if (!landed && sprite != null) Cook.changeSprite(piece, sprite);
         piece.setAlpha(1f);
+        // After a miss the piece flies back from where the stand-in was let go, rather than popping up at home.
+        if (!landed && piece.IsAlive() && runObj.IsAlive() && piece!.name != PlateName)
+            ForgivingHands.MissedDrop(piece, runObj!.transform.position);
         if (runObj.IsAlive()) runObj!.SetActive(false);
     }
 }

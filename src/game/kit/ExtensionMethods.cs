@@ -310,6 +310,15 @@ public static partial class ExtensionMethods
             ? Vector3.Distance(obj!.transform.position, targetObj!.transform.position)
             : float.PositiveInfinity;
 
+    /// <summary>The distance on the screen plane: a piece dragged on the UI plane and a target set deeper still meet.</summary>
+    public static float getFlatDistance(this GameObject? obj, GameObject? targetObj)
+    {
+        if (!obj.IsAlive() || !targetObj.IsAlive()) return float.PositiveInfinity;
+        var a = obj!.transform.position;
+        var b = targetObj!.transform.position;
+        return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+    }
+
     /// <summary>A drop counts on a target when the piece lands within <paramref name="reach"/> of its middle, or
     /// anywhere on what the child sees of it (its picture's place, its trigger shapes): a child aims at the whole
     /// bowl, not at its centre.</summary>

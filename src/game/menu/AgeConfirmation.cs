@@ -27,6 +27,9 @@ public sealed class AgeConfirmation : Component
         gameObject.SetActive(false);
     }
 
+    /// <summary>The age question again, from the settings (behind the parent gate): the answer replaces the old one.</summary>
+    public void AskAgain() => gameObject.SetActive(true);
+
     /// <summary>Kept for scenes that bind it; the list of ages is scene data.</summary>
     public void InitYear() { }
 }

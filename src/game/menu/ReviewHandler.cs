@@ -1,9 +1,10 @@
 using System.Collections;
 using Cookvale.Core;
+using Tallowfen.UI.Impl;
 
 /// <summary>
-/// Asks the store for its review prompt on the selection screen after the first finished recipe of a run.
-/// A failed request is only logged; the next visit of the selection screen tries again.
+/// Asks the store for its review prompt on the selection screen after the first finished recipe of a run, behind
+/// the parent gate. A failed request is only logged; the next visit of the selection screen tries again.
 /// </summary>
 public sealed class ReviewHandler : Component
 {
@@ -31,7 +32,14 @@ public sealed class ReviewHandler : Component
         }
         reviewInfo = request.result;
         if (reviewInfo == null) yield break;
-        yield return Launch();
+        // The review card is for grown-ups: it comes only behind the parent gate. A gate closed instead is an
+        // answer too, and the run does not ask again.
+        ParentGate.Ask(engine, () => StartRoutine(Launch()), () =>
+        {
+            log.Write("INAPPREVIEW - the parent gate was closed; no review this run");
+            reviewInfo = null;
+            CommonManager.isReviewShown = true;
+        });
     }
 
     private IEnumerator Launch()

@@ -13,6 +13,8 @@ public sealed class LoopingHint : Component
     /// <summary>Pause at the start of each pass, so the child sees where the hand begins.</summary>
     public float restTime = 0.3f;
 
+    [RuntimeState] private Action? _nextPass;
+
     protected override void OnEnable() => Aim();
 
     protected override void OnDisable() => engine.Tweens.Stop(gameObject);
@@ -29,8 +31,11 @@ public sealed class LoopingHint : Component
         var start = from!.transform.position;
         var end = to!.transform.position;
         transform.position = new Vector3(start.X, start.Y, 0f);
+        // Every pass reads both ends again: a piece still sliding in on its tray, or still lying where it was
+        // dropped when this hand was switched on, is followed to where it rests.
+        _nextPass ??= Aim;
         engine.Tweens.Move(gameObject, new Vector3(end.X, end.Y, 0f), travelTime)
-            .SetEase(Ease.InOutSine).SetDelay(restTime).SetLoops(LoopMode.Restart);
+            .SetEase(Ease.InOutSine).SetDelay(restTime).OnComplete(_nextPass);
     }
 
     public void Hide() => gameObject.SetActive(false);

@@ -1,3 +1,4 @@
+using Tallowfen.UI.Impl;
 using System.Text.Json;
 using Cookvale.App;
 using Cookvale.Core;
@@ -111,12 +112,17 @@ public class PizzaRoadTests
                 reviewShown |= game.engine.Find(ReviewDialog.RootName) != null;
             }
             atReturn();
-            // Give the review prompt and the ad time to come up, while the player stays here.
+            // Give the review prompt and the ad time to come up, while the player stays here. A grown-up takes
+            // over from the child meanwhile: the review card comes only behind the parent gate.
+            var child = game.engine.FindObjectOfType<AutoplayDriver>()!;
+            child.enabled = false;
             for (var i = 0; i < 60 * 4 && game.engine.Scenes.activeScene.name == "Selection"; i++)
             {
                 game.Frames(1);
+                if (ParentGate.Open(game.engine) != null) GrownUp.PassGate(game.engine);
                 reviewShown |= game.engine.Find(ReviewDialog.RootName) != null;
             }
+            child.enabled = true;
             return (reviewShown, CountAds(game) - adsBeforeReturn);
         }
         Assert.Fail("the player did not come back to the selection screen: " + string.Join(", ", visited));

@@ -12,21 +12,25 @@ namespace Cookvale.Tests.Autoplay;
 [Collection(DishStateCollection.Name)]
 public class RecipeRoadTests
 {
-    // first scene | the scenes after it, in order | the tile shown as made on the way back
-    public static TheoryData<string, string[], string> Roads => new()
+    // first scene | the scenes after it, in order | the tile shown as made on the way back (none for a recipe
+    // without a tile)
+    public static TheoryData<string, string[], string?> Roads => new()
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
         { "Waffles1", ["Waffles2", "Waffles3", "Waffles4"], "WafflesMenu" },
         { "Pancakes1", ["Pancakes2", "Pancakes3", "Pancakes4"], "PanckagesMenu" },
         { "Breakfast1", ["Breakfast2", "FullBreakfast"], "MainMenuBreakfast" },
         { "NoodlesAndTea1", ["NoodlesAndTea2", "NoodlesAndTea3"], "MainMenuNoodlesAndTea" },
+        { "Macaroni1", ["Macaroni2", "Macaroni3", "Macaroni4", "Macaroni5", "Macaroni6", "Macaroni7"], "MainMenuMacaroni" },
+        { "Lasagne1", ["Lasagne2", "Lasagne3", "Lasagne4", "LasagneDecor"], null },
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
+        { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
     };
 
     [Theory]
     [MemberData(nameof(Roads))]
     public void The_player_cooks_the_recipe_from_its_first_scene_and_its_tile_shows_the_dish(string first, string[] rest,
-        string tile)
+        string? tile)
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;
@@ -49,9 +53,14 @@ public class RecipeRoadTests
             Assert.Equal("Selection", root.GetProperty("endScene").GetString());
             Assert.Empty(root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
 
+            // Every step answers the child with sound: the report names the sounds each scene played.
+            var silent = root.GetProperty("scenes").EnumerateArray().Skip(start).SkipLast(1)
+                .Where(s => s.GetProperty("sounds").GetArrayLength() == 0).Select(s => s.GetProperty("name").GetString());
+            Assert.Empty(silent);
+
             var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
             Assert.NotEmpty(arrivals);
-            Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
+            if (tile != null) Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
         }
         finally
         {

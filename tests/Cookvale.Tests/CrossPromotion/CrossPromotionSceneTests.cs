@@ -1,3 +1,4 @@
+using Tallowfen.UI.Impl;
 using System.Diagnostics;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
@@ -36,6 +37,8 @@ public sealed class CrossPromotionSceneTests
         game.Frames(1); // the button shows itself once a server is set
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
         var manager = game.Object("MoreGamesManager").GetComponent<MoreGamesManager>()!;
+        Assert.False(manager.isShowing); // the screen is for grown-ups: behind the gate
+        GrownUp.PassGate(game.engine);
         Assert.True(StepUntil(game, () => manager.isShowing));
         Assert.True(StepUntil(game, () => server.Requests().Count >= 4)); // the catalogue, the featured picture and two icons
         game.Frames(5);
@@ -45,6 +48,29 @@ public sealed class CrossPromotionSceneTests
         Assert.Equal(new[] { "Little Bakery", "Garden Friends" }, names);
         Assert.Equal("New games every week!", manager.UpdateMessage[0].text);
         Assert.NotNull(manager.Layouts[0].Items[0].Face!.sprite);
+        Assert.Empty(game.Errors());
+    }
+
+    [Theory]
+    [InlineData("#hang", "moreGamesPreloader")] // still loading: the spinner is seen
+    [InlineData("<c><banner>", "moreGamesOffline")] // an answer that is no catalogue: the offline page
+    public void The_more_games_screen_shows_it_is_loading_and_that_it_could_not_load(string catalogue, string seen)
+    {
+        using var server = new PromoServerProcess();
+        server.Write("moregames.xml", catalogue);
+        var game = new GameHarness("Selection");
+        Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
+        {
+            settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
+            http = new CrossPromotionHttp(5f, 1 << 20),
+        });
+        game.Frames(1); // the button is offered once it has seen the server
+        game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
+        GrownUp.PassGate(game.engine); // the screen is for grown-ups
+        bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
+
+        Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");
+        Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader")), 3f));
         Assert.Empty(game.Errors());
     }
 

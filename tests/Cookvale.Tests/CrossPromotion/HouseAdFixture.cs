@@ -22,7 +22,7 @@ internal sealed class HouseAdFixture
 
     public HouseAdFixture(PromoServerProcess server, Action<Preferences>? prefs = null, string[]? installed = null,
         string advertisingId = "", bool tracking = false, int maxAnswerBytes = 256 * 1024, int maxPictureBytes = 4 * 1024 * 1024,
-        int maxPictureSide = 2048, float timeoutSeconds = 5f)
+        int maxPictureSide = 2048, float timeoutSeconds = 5f, bool decodeInBackground = false)
     {
         this.server = server;
         engine = new Engine(new EngineOptions { Seed = 3, Platform = new PlatformServices { urlOpener = opener } });
@@ -45,6 +45,7 @@ internal sealed class HouseAdFixture
             packages = new SettingsPackages(settings),
             advertisingId = new FixedAdvertisingId(advertisingId, tracking),
             unixNow = () => Now,
+            decodeInBackground = decodeInBackground,
         });
     }
 

@@ -1,3 +1,5 @@
+using Cookvale.Tests.Game;
+using Tallowfen.UI.Impl;
 using System.Buffers.Binary;
 using Cookvale.Core;
 
@@ -166,6 +168,9 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         _server.Write("loadbanner/load.xml", "#hang");
         _server.Dispose(); // the server goes away: the report cannot land
         ad.OnClick();
+        Assert.True(game.StepUntil(() => ParentGate.Open(game.engine) != null, 6f));
+        Assert.Empty(game.opener.opened);
+        GrownUp.PassGate(game.engine);
         Assert.True(game.StepUntil(() => game.opener.opened.Count > 0, 6f));
         Assert.Equal(new[] { "market://details?id=com.example.other" }, game.opener.opened);
     }

@@ -1,3 +1,5 @@
+using Cookvale.Tests.Game;
+using Tallowfen.UI.Impl;
 using Cookvale.Core;
 
 namespace Cookvale.Tests.CrossPromotion;
@@ -87,6 +89,9 @@ public sealed class HouseAdProtocolTests : IDisposable
 
         ad.OnClick();
         ad.OnClick(); // the second tap lands while the report is on its way
+        Assert.True(game.StepUntil(() => ParentGate.Open(game.engine) != null));
+        Assert.Empty(game.opener.opened); // the store is outside the game: a grown-up passes the gate first
+        GrownUp.PassGate(game.engine);
         Assert.True(game.StepUntil(() => game.opener.opened.Count > 0));
         game.Settle();
         Assert.Equal("/loadbanner.php?clicked=1&spotid=12&adid=345&bid=" + Bid + "&deviceid=", _server.Requests()[^1]);
@@ -94,6 +99,17 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(new[] { "market://details?id=com.example.other" }, game.opener.opened);
         Assert.Equal(1f, game.engine.time.timeScale);
         Assert.False(ad.isShowing);
+    }
+
+    [Fact]
+    public void With_pictures_decoded_off_the_frame_loop_the_ad_shows_once_its_picture_is_ready()
+    {
+        _server.Write("loadbanner/load.xml", Ad("com.example.other"));
+        var game = new HouseAdFixture(_server, Starts(3, (int)HouseAdFixture.Now - 1), decodeInBackground: true);
+        var ad = game.Interstitial<tf_interstitial>();
+        Assert.True(game.StepUntil(() => ad.isShowing));
+        Assert.Equal(new System.Numerics.Vector2(300f, 250f), ad.instImage!.sprite!.pixelSize);
+        Assert.Equal(0f, game.engine.time.timeScale);
     }
 
     [Fact]
@@ -184,6 +200,10 @@ public sealed class HouseAdProtocolTests : IDisposable
 
         own.OnClick();
         Assert.True(game.StepUntil(() => !own.isAlive));
+        Assert.True(game.StepUntil(() => ParentGate.Open(game.engine) != null));
+        Assert.Empty(game.opener.opened); // the store is outside the game: a grown-up passes the gate first
+        GrownUp.PassGate(game.engine);
+
         Assert.Equal("/loadbannerown.php?clicked=1&spotid=21&bid=" + Bid + "&deviceid=", _server.Requests()[^1]);
         Assert.Equal(new[] { "https://example.com/own" }, game.opener.opened);
         Assert.Equal(1f, game.engine.time.timeScale);

@@ -1,3 +1,5 @@
+using Cookvale.Tests.Game;
+using Tallowfen.UI.Impl;
 using Cookvale.Core;
 using Tallowfen.Common;
 using Tallowfen.MoreGames;
@@ -106,6 +108,8 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.False(s.offline.activeSelf);
 
         tiles[1].OnClicked();
+        Assert.Empty(s.game.opener.opened); // a grown-up passes the gate first
+        GrownUp.PassGate(s.game.engine);
         Assert.Equal(new[] { "market://details?id=com.o.one" }, s.game.opener.opened);
     }
 
@@ -154,5 +158,23 @@ public sealed class MoreGamesScreenTests : IDisposable
         s.manager.Show();
         Assert.True(s.game.StepUntil(() => s.manager.isShowing));
         Assert.Equal(2, _server.Requests().Count(r => r.StartsWith("/loadmoregames.php")));
+    }
+
+    [Fact]
+    public void A_huge_catalogue_is_capped_and_its_tiles_are_placed_a_few_a_frame()
+    {
+        _server.Write("moregames.xml", "<c>" + string.Concat(Enumerable.Range(0, 300).Select(i => Entry($"com.o.g{i}"))) + "</c>");
+        var s = Build();
+        s.manager.Show();
+        Assert.True(s.game.StepUntil(() => s.manager.isShowing));
+
+        Assert.Equal(MoreGamesCatalogue.MaxGames, s.manager.BannerCount);
+        Assert.Single(s.game.engine.log.Lines, l => l.Contains($"more than {MoreGamesCatalogue.MaxGames} games", StringComparison.Ordinal));
+        Assert.Equal(MoreGamesManager.TilesPerFrame, s.layout.currentItems); // the first few at once, in the frame the screen opens
+        s.game.Frames(1);
+        Assert.Equal(2 * MoreGamesManager.TilesPerFrame, s.layout.currentItems);
+        s.game.Frames(MoreGamesCatalogue.MaxGames / MoreGamesManager.TilesPerFrame);
+        Assert.Equal(MoreGamesCatalogue.MaxGames, s.layout.currentItems);
+        Assert.Equal(new[] { "com.o.g0", "com.o.g1" }, s.layout.Items.Take(2).Select(t => t.NameField!.text));
     }
 }

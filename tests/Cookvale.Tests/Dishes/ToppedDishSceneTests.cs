@@ -17,9 +17,9 @@ public class ToppedDishSceneTests
     // the sauce button | the last scene | the card
     public static TheoryData<string, string, string[], float[], string, string, string> Dishes => new()
     {
-        { "Waffles3", "Waffle", ["btnStrawberry", "btnCream", "btnBlueberries"], [-80, 60, 90, 20, -20, -80], "pickHoney",
+        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "Honey",
             "Waffles4", "Waffles1 Tile" },
-        { "Pancakes3", "Pancakes", ["btnButter", "btnStrawberry", "btnBlueberries"], [0, 40, -90, 52, 80, 56], "pickChocolate",
+        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "Chocolate Sauce",
             "Pancakes4", "Pancakes1 Tile" },
     };
 
@@ -92,7 +92,7 @@ public class ToppedDishSceneTests
     }
 
     [Fact]
-    public void A_breakfast_piece_left_beside_the_plate_stays_in_reach_and_on_the_saved_plate()
+    public void Breakfast_pieces_left_beside_the_plate_or_on_a_tray_stay_in_reach_and_on_the_saved_plate()
     {
         DishFixture.CleanRun();
         try
@@ -101,27 +101,35 @@ public class ToppedDishSceneTests
             Nav.ReachScene(game, "FullBreakfast");
             game.Seconds(1f);
             var plate = game.CentreOf(game.Object("Plate"));
-            game.Drag(game.CentreOf(game.Object("btnEgg")), plate);
-            game.Drag(game.CentreOf(game.Object("btnBacon")), new Vector2(640f, 40f)); // on the cloth, off the plate
+            game.Drag(game.CentreOf(game.Object("Fried Egg")), plate);
+            game.Drag(game.CentreOf(game.Object("Bacon")), new Vector2(640f, 40f)); // on the cloth, off the plate
             game.Seconds(0.5f);
 
             var pieces = PiecesOn(game);
             Assert.Equal(2, pieces.Count);
             Assert.Equal(2, BreakfastStorage.Toppings.Count);
             // The piece off the plate is where the finger left it, and a tap there reaches it again.
-            var beside = pieces.Single(p => p.Record!.unCooked!.name == "food/bacon_fried");
+            var beside = pieces.Single(p => p.Record!.unCooked!.name == "breakfast/bacon");
             var at = game.ScreenPointOf(beside.gameObject);
             Assert.True(Vector2.Distance(at, new Vector2(640f, 40f)) < 1f, $"at {at}");
             var hits = new List<GameObject>();
             game.engine.ui.RaycastAll(at, hits);
             Assert.Same(beside.gameObject, hits[0]);
 
-            game.Drag(game.CentreOf(game.Object("btnBeans")), plate + new Vector2(90f, -40f));
+            // One left over a tray lies on top of it, not under it.
+            var trayButton = game.CentreOf(game.Object("Hash Brown"));
+            game.Drag(game.CentreOf(game.Object("Toast")), trayButton);
+            game.Seconds(0.5f);
+            hits.Clear();
+            game.engine.ui.RaycastAll(trayButton, hits);
+            Assert.Equal("breakfast/toast", hits[0].GetComponent<Topping>()?.Record?.unCooked?.name);
+
+            game.Drag(game.CentreOf(game.Object("Beans")), plate + new Vector2(90f, -40f));
             game.Seconds(0.5f);
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Selection");
             Assert.True(BreakfastStorage.IsInitialized);
-            Assert.Equal(3, BreakfastStorage.Toppings.Count);
+            Assert.Equal(4, BreakfastStorage.Toppings.Count);
             Assert.Empty(game.Errors());
         }
         finally

@@ -20,6 +20,10 @@ public class HomeSceneTests
         Assert.Single(game.engine.AllObjects(), o => o.name == AnalyticsHandler.SessionObjectName);
         Assert.Same(game.engine.Scenes.persistentScene, game.Object("Notification Bridge").scene);
 
+        // The reminders switch is one of the grown-ups' settings, behind the parent gate.
+        game.Tap(game.ScreenPointOf(game.Object("Settings Button")));
+        GrownUp.PassGate(game.engine);
+        game.Frames(2);
         var toggle = game.Object("Notifications Toggle");
         Assert.True(toggle.GetComponent<Cookvale.Core.Toggle>()!.isOn);
         // The switch is anchored by its middle; tap there.

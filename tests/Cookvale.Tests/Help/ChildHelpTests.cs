@@ -164,3 +164,30 @@ public class DropWhereTheChildSeesTests
         Assert.Empty(game.Errors());
     }
 }
+
+/// <summary>A piece carried as a stand-in picture (the drag image) that misses flies back from where it was let go.</summary>
+public class StandInMissTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missed_stand_in_flies_its_piece_home_and_a_landed_one_does_not(bool landed)
+    {
+        var engine = new Engine(new EngineOptions { Log = new Log() });
+        var piece = engine.CreateObject("Carrot");
+        piece.AddComponent<UIGroup>();
+        piece.AddComponent<Image>();
+        piece.transform.position = new Vector3(-6f, -2f, 0f);
+        var standIn = engine.CreateObject("Stand-in");
+        standIn.AddComponent<Image>();
+        engine.Step(GameHarness.Frame);
+
+        DragImage.Lift(standIn, piece, null);
+        standIn.transform.position = new Vector3(4f, 3f, 0f);
+        DragImage.Settle(piece, null, standIn, landed);
+
+        Assert.Equal(landed ? new Vector3(-6f, -2f, 0f) : new Vector3(4f, 3f, 0f), piece.transform.position);
+        for (var t = 0f; t < FlyHome.Duration + 0.1f; t += GameHarness.Frame) engine.Step(GameHarness.Frame);
+        Assert.Equal(new Vector3(-6f, -2f, 0f), piece.transform.position);
+    }
+}

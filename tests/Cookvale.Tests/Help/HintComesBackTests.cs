@@ -53,6 +53,12 @@ public class HintComesBackTests
     {
         DishFixture.CleanRun();
         var game = new GameHarness(scene);
+        try { MissAndWait(game, scene); }
+        finally { game.engine.Shutdown(); } // pieces of some scenes listen on lists shared by every engine
+    }
+
+    private static void MissAndWait(GameHarness game, string scene)
+    {
         var hint = WaitForHint(game, 10f);
         Assert.True(hint != null, $"'{scene}' shows no hint hand or arrow within 10 s of its start");
         var target = PointedAt(game, hint!);
@@ -66,6 +72,8 @@ public class HintComesBackTests
 
         var again = WaitForHint(game, 6f);
         Assert.True(again != null, $"'{scene}': no hint within 6 s of a missed drop");
+        Assert.True(HintReturn.StillTheThingToDo(again!) || again!.GetComponent<Reaction>() == null && PieceOf(again) == null,
+            $"'{scene}': the hint shows something that cannot be done now");
         Assert.Empty(game.Errors());
     }
 

@@ -1,3 +1,4 @@
+using Tallowfen.UI.Impl;
 using Cookvale.App;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
@@ -84,7 +85,31 @@ public class ReviewPromptTests
         var f = new MenuFixture(platform: new PlatformServices { review = review });
         f.engine.CreateObject("Review Handler").AddComponent<ReviewHandler>();
         f.Frames(2 * 60);
+        // A granted flow waits behind the parent gate; here a grown-up is at hand.
+        if (ParentGate.Open(f.engine) != null)
+        {
+            Assert.Equal(0, review.launches);
+            GrownUp.PassGate(f.engine);
+            f.Frames(10);
+        }
         return (f, review);
+    }
+
+    [Fact]
+    public void A_gate_closed_instead_of_passed_launches_no_review_and_the_run_does_not_ask_again()
+    {
+        CommonManager.ReadyToShow = true;
+        CommonManager.isReviewShown = false;
+        var review = new ScriptedReview(null, true, null);
+        var f = new MenuFixture(platform: new PlatformServices { review = review });
+        f.engine.CreateObject("Review Handler").AddComponent<ReviewHandler>();
+        f.Frames(2 * 60);
+        ParentGate.Open(f.engine)!.Close();
+        f.Frames(10);
+        Assert.Equal(1, review.requests);
+        Assert.Equal(0, review.launches);
+        Assert.True(CommonManager.isReviewShown);
+        Nav.FreshRun();
     }
 
     [Theory]

@@ -180,4 +180,26 @@ public class SceneLoadingTests
         Assert.Contains("more characters)", line);
         Assert.All(e.log.Lines, l => Assert.True(l.Length <= Log.MaxLineLength + 100));
     }
+
+    [Fact]
+    public void A_tree_nested_deeper_than_the_format_allows_is_cut_with_one_clear_line_and_never_overflows()
+    {
+        const int Levels = 20_000;
+        var chain = string.Join(",\n", Enumerable.Range(0, Levels).Select(i =>
+            i == 0 ? """{ "id": "n0" }""" : $$"""{ "id": "n{{i}}", "parent": "n{{i - 1}}" }"""));
+        using var assets = new SceneAssets();
+        assets.Build("S").Scene("S", chain + """, { "id": "pointer", "components": [ { "type": "Knobs", "buddy": "n19999" } ] }""");
+
+        var problems = assets.Check();
+        var cut = Assert.Single(problems, p => p.Contains("levels below its root", StringComparison.Ordinal));
+        Assert.StartsWith($"S: object 'n{ScenePlanner.MaxDepth + 1}': it lies more than {ScenePlanner.MaxDepth} levels below its root; it and everything below it are left out", cut);
+        Assert.Contains(problems, p => p.Contains("'n19999'", StringComparison.Ordinal) && p.Contains("buddy", StringComparison.Ordinal));
+
+        var e = assets.Load("S");
+        Assert.NotNull(e.ById($"n{ScenePlanner.MaxDepth}"));
+        Assert.DoesNotContain(e.AllObjects(), o => o.name == $"n{ScenePlanner.MaxDepth + 1}");
+        e.ById("n0").SetActive(false);
+        e.Destroy(e.ById("n0"));
+        e.Step(1f / 60f);
+    }
 }

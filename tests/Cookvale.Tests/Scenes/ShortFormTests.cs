@@ -109,6 +109,16 @@ public class ShortFormTests
     }
 
     [Fact]
+    public void A_layout_that_fills_in_a_required_parameter_answers_the_need_for_it()
+    {
+        using var assets = Table("""{ "scene": "S", "extends": "Calm Table" }""");
+        assets.Write("layouts/Calm Table.json", """{ "extends": "Table", "params": { "mood": "Calm" } }""");
+        var e = assets.Load("S");
+        Assert.Empty(e.Errors("S"));
+        Assert.Equal("Home/Calm", e.ById("list").GetComponent<Knobs>()!.label);
+    }
+
+    [Fact]
     public void A_flat_item_list_is_one_batch_and_the_scenes_parameters_replace_the_defaults()
     {
         using var assets = Table("""

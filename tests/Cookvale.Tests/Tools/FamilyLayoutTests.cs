@@ -33,6 +33,21 @@ public class FamilyLayoutTests
             { "scene": "Family Rub Away", "extends": "rub_and_spread",
               "params": { "surface": "kitchen/plate", "surfaceSize": [380, 160], "coat": "food/dirt_smear", "plus": false, "tool": "tools/spoon" } }
             """,
+        ["Family Oven Door"] = """
+            { "scene": "Family Oven Door", "extends": "oven_bake",
+              "params": { "next": "Selection", "fresh": "kitchen/lasagne_dish", "cooked": "kitchen/lasagne_dish" } }
+            """,
+        // The plain placer records nothing, so no dish of the run is touched.
+        ["Family Toppings"] = """
+            { "scene": "Family Toppings", "extends": "toppings",
+              "params": { "next": "Selection", "placer": "AddToPastaBase", "dishPicture": "food/waffle", "dishSize": [380, 380],
+                          "under": [ { "name": "Plate", "picture": "dishes/plate_round", "at": [0, -30], "size": [500, 500] } ],
+                          "hints": [ { "from": "olive", "at": [-60, 40] }, { "from": "tomato", "at": [60, -40] } ] },
+              "items": [ [ "olive", "mushroom" ], [ "tomato" ] ],
+              "objects": [ { "id": "olive", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] },
+                           { "id": "mushroom", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] },
+                           { "id": "tomato", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] } ] }
+            """,
     };
 
     private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Load(FamilyAssets.Root, new Log()));
@@ -44,6 +59,11 @@ public class FamilyLayoutTests
         ["Family Pick And Place"] = e => e.FindObjectsOfType<DragToolManager>().Single() is { isComplete: true },
         ["Family Rub And Spread"] = e => e.FindObjectsOfType<CleanToolControl>().Single() is { curStep: 1, isCleanStart: false },
         ["Family Rub Away"] = e => e.FindObjectsOfType<CleanToolControl>().Single() is { curStep: 1, isCleanStart: false },
+        // ... and the tray that came out shows the baked look, not an empty tray.
+        ["Family Oven Door"] = e => e.FindObjectsOfType<OvenBake>().Single() is { lidStep: 1, isMachineOn: false }
+                                    && e.Find("Baked")?.GetComponent<Image>() is { effectiveAlpha: > 0.9f },
+        // Two pieces lie on the dish, one for each hint (the template itself is inactive).
+        ["Family Toppings"] = e => e.FindObjectsOfType<Topping>().Count >= 2,
     };
 
     [Theory]
@@ -51,6 +71,8 @@ public class FamilyLayoutTests
     [InlineData("Family Pick And Place")]
     [InlineData("Family Rub And Spread")]
     [InlineData("Family Rub Away")]
+    [InlineData("Family Oven Door")]
+    [InlineData("Family Toppings")]
     public void The_self_playing_player_plays_a_small_scene_of_each_family_to_its_next_button(string scene)
     {
         var game = new GameHarness(Assets.Value, scene);

@@ -46,6 +46,19 @@ public class HitTestTests
         Assert.Equal(size / 2f > 47f, ui.HitNamesAt(Centre + new Vector2(300f + 47f, 0f)).Contains("plain"));
     }
 
+    [Fact]
+    public void A_piece_drawn_larger_than_its_grab_box_is_hit_on_all_of_its_picture()
+    {
+        var ui = new UiScene();
+        var pin = ui.Picture("pin", Vector2.Zero, new Vector2(300f, 60f));
+        pin.gameObject.AddComponent<TapListener>();
+        var picture = ui.Picture("pin picture", Vector2.Zero, new Vector2(400f, 100f), pin.gameObject);
+        picture.raycastTarget = false;
+
+        Assert.Equal(["pin"], ui.HitNamesAt(Centre + new Vector2(190f, 45f)));
+        Assert.Empty(ui.HitNamesAt(Centre + new Vector2(210f, 0f)));
+    }
+
     [Theory]
     [InlineData("colour")]
     [InlineData("group")]

@@ -59,8 +59,8 @@ public class SandboxWindowTests
         Assert.Equal(1280, picture.Width);
         Assert.True(DistinctColours(picture) > 200, "the screenshot is (nearly) blank");
         // Where the strawberry started, there is now only table: hardly any strawberry red left.
-        Assert.True(RedShare(picture, PieceAt.x, PieceAt.y, 60) < 0.05f, "the strawberry is still where it started");
-        Assert.True(RedShare(picture, BowlAt.x, BowlAt.y - 40, 90) > 0.05f, "the strawberry is not in the bowl");
+        Assert.True(WindowSteps.RedShare(picture, PieceAt.x, PieceAt.y, 60) < 0.05f, "the strawberry is still where it started");
+        Assert.True(WindowSteps.RedShare(picture, BowlAt.x, BowlAt.y - 40, 90) > 0.05f, "the strawberry is not in the bowl");
         work.Delete(recursive: true);
     }
 
@@ -71,19 +71,5 @@ public class SandboxWindowTests
         for (var x = 0; x < bitmap.Width; x += 7)
             seen.Add((uint)bitmap.GetPixel(x, y));
         return seen.Count;
-    }
-
-    /// <summary>Share of strongly red pixels (the strawberry's body) in a square around a point.</summary>
-    private static float RedShare(SKBitmap bitmap, int cx, int cy, int half)
-    {
-        int red = 0, all = 0;
-        for (var y = Math.Max(0, cy - half); y < Math.Min(bitmap.Height, cy + half); y++)
-        for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
-        {
-            var c = bitmap.GetPixel(x, y);
-            all++;
-            if (c.Red > 180 && c.Green < 90 && c.Blue < 100) red++;
-        }
-        return all == 0 ? 0f : (float)red / all;
     }
 }

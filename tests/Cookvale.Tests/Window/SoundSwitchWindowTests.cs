@@ -53,7 +53,7 @@ public class SoundSwitchWindowTests
         using var picture = SKBitmap.Decode(shot);
         Assert.NotNull(picture);
         // The switch that was blue is now the grey "off" picture.
-        Assert.True(BlueShare(picture, MusicSwitchAt.x, MusicSwitchAt.y, 30) < 0.05f, "the music switch still shows on");
+        Assert.True(WindowSteps.BlueShare(picture, MusicSwitchAt.x, MusicSwitchAt.y, 30) < 0.05f, "the music switch still shows on");
         work.Delete(recursive: true);
     }
 
@@ -92,19 +92,5 @@ public class SoundSwitchWindowTests
     {
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "config", "preferences.json")));
         return prefs.RootElement.TryGetProperty(key, out var value) ? value.GetInt32() : -1;
-    }
-
-    /// <summary>Share of clearly blue pixels (the "on" switch's face) in a square around a point.</summary>
-    private static float BlueShare(SKBitmap bitmap, int cx, int cy, int half)
-    {
-        int blue = 0, all = 0;
-        for (var y = Math.Max(0, cy - half); y < Math.Min(bitmap.Height, cy + half); y++)
-        for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
-        {
-            var c = bitmap.GetPixel(x, y);
-            all++;
-            if (c.Blue > 180 && c.Blue > c.Red + 60) blue++;
-        }
-        return all == 0 ? 0f : (float)blue / all;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiaSharp;
 
 namespace Cookvale.Tests.Window;
 
@@ -23,5 +24,26 @@ internal static class WindowSteps
             Thread.Sleep(200);
         }
         return "";
+    }
+
+    /// <summary>Share of clearly blue pixels (the "on" switch's face) in a square around a point.</summary>
+    public static float BlueShare(SKBitmap bitmap, int cx, int cy, int half) =>
+        Share(bitmap, cx, cy, half, c => c.Blue > 180 && c.Blue > c.Red + 60);
+
+    /// <summary>Share of strongly red pixels (the strawberry's body) in a square around a point.</summary>
+    public static float RedShare(SKBitmap bitmap, int cx, int cy, int half) =>
+        Share(bitmap, cx, cy, half, c => c.Red > 180 && c.Green < 90 && c.Blue < 100);
+
+    /// <summary>Share of the pixels in a square around a point that have a colour.</summary>
+    public static float Share(SKBitmap bitmap, int cx, int cy, int half, Func<SKColor, bool> counts)
+    {
+        int hits = 0, all = 0;
+        for (var y = Math.Max(0, cy - half); y < Math.Min(bitmap.Height, cy + half); y++)
+        for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
+        {
+            all++;
+            if (counts(bitmap.GetPixel(x, y))) hits++;
+        }
+        return all == 0 ? 0f : (float)hits / all;
     }
 }

@@ -29,7 +29,12 @@ internal sealed class SceneFamily
         if (root.TryGetProperty("params", out var ps))
         {
             if (ps.ValueKind != JsonValueKind.Object) problems.At(lines.Of("params"), "\"params\" must be an object of names and default values");
-            else foreach (var p in ps.EnumerateObject()) family.Params[p.Name] = p.Value.Clone();
+            else
+                foreach (var p in ps.EnumerateObject())
+                {
+                    family.Params[p.Name] = p.Value.Clone();
+                    family.Required.Remove(p.Name); // a layout that fills a parameter in answers the need for it
+                }
         }
         if (root.TryGetProperty("required", out var req))
         {

@@ -10,6 +10,10 @@ namespace Cookvale.Core;
 /// </summary>
 internal static class ScenePlanner
 {
+    /// <summary>How deep objects may nest below their root. Far beyond what a scene needs; the engine walks trees
+    /// by recursion, and a file must not be able to nest deeper than its stack reaches.</summary>
+    public const int MaxDepth = 100;
+
     public static PlannedObject[] Plan(List<ObjectEntry> entries, Problems problems, HashSet<string> spriteNames)
     {
         var n = entries.Count;
@@ -29,17 +33,23 @@ internal static class ScenePlanner
 
         var plan = new List<PlannedObject>(n);
         var planIndex = new int[n];
-        var order = new Stack<(int entry, int parentPlan)>();
-        for (var r = roots.Count - 1; r >= 0; r--) order.Push((roots[r], -1));
+        Array.Fill(planIndex, -1); // stays -1 for objects left out
+        var order = new Stack<(int entry, int parentPlan, int depth)>();
+        for (var r = roots.Count - 1; r >= 0; r--) order.Push((roots[r], -1, 0));
         while (order.Count > 0)
         {
-            var (i, parentPlan) = order.Pop();
+            var (i, parentPlan, depth) = order.Pop();
+            if (depth > MaxDepth)
+            {
+                problems.Object(entries[i].Id, $"it lies more than {MaxDepth} levels below its root; it and everything below it are left out");
+                continue;
+            }
             planIndex[i] = plan.Count;
             var planned = PlanObject(entries[i], problems);
             planned.Parent = parentPlan;
             plan.Add(planned);
             if (children[i] is { } kids)
-                for (var k = kids.Count - 1; k >= 0; k--) order.Push((kids[k], planIndex[i]));
+                for (var k = kids.Count - 1; k >= 0; k--) order.Push((kids[k], planIndex[i], depth + 1));
         }
 
         var result = plan.ToArray();
@@ -216,7 +226,7 @@ internal static class ScenePlanner
             || !call.TryGetProperty("call", out var method) || method.ValueKind != JsonValueKind.String
             || !call.TryGetProperty("target", out var target) || target.ValueKind != JsonValueKind.String) return;
         var id = scope.Resolve(target.GetString()!, index.ContainsKey);
-        if (id == null) return;
+        if (id == null || planIndex[index[id]] < 0) return;
         foreach (var c in plan[planIndex[index[id]]].Components)
         foreach (var m in MethodResolver.Candidates(c.Type, method.GetString()!))
         {

@@ -12,7 +12,6 @@ internal sealed class SceneShortForm
 {
     private readonly SceneScope _scene;
     private readonly List<ItemScope> _items = new();
-
     private readonly LineMap _lines;
 
     private SceneShortForm(SceneScope scene, LineMap lines)
@@ -20,9 +19,6 @@ internal sealed class SceneShortForm
         _scene = scene;
         _lines = lines;
     }
-
-    /// <summary>The names and values "{...}" in the scene's objects and layouts read.</summary>
-    public IParamScope Scope => _scene;
 
     /// <summary>Reads the scene's parameters and items against its family and makes the items' objects.</summary>
     public static SceneShortForm Read(JsonElement root, LineMap lines, SceneFamily family, Func<string, ItemLibrary> library,

@@ -70,7 +70,7 @@ public sealed class HintReturn : Component
         if (_hiddenFor < returnAfter && !_soon) return;
         _soon = false;
         _hiddenFor = 0f;
-        if (!StillTheThingToDo(_last))
+        if (!StillTheThingToDo(_last) || !CanBringBack(_last))
         {
             _last = null;
             return;
@@ -100,6 +100,11 @@ public sealed class HintReturn : Component
         // An arrow that no step switches may mark something already done: it is not brought back on a guess.
         return obj.GetComponent<Reaction>() != null;
     }
+
+    /// <summary>A hint put away by switching it off (or stopping its hand) can be shown again; one faded out while
+    /// still switched on is some script's own business.</summary>
+    private static bool CanBringBack(Image hint) =>
+        !hint.gameObject.activeSelf || hint.GetComponent<HintPath>() != null;
 
     private void Show(Image hint)
     {

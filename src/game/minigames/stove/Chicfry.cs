@@ -85,7 +85,7 @@ public sealed class Chicfry : StoveStep
         if (!curobj.IsAlive()) return;
         var item = curobj!;
         curobj = null;
-        if (item.getDistance(Pan) < DropRadius)
+        if (item.IsDroppedOn(Pan, DropRadius))
         {
             item.SetActive(false);
             item.EnableDrag(false);

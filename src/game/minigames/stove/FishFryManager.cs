@@ -77,7 +77,7 @@ public sealed class FishFryManager : StoveStep
         if (!CurObj.IsAlive()) return;
         var fish = CurObj!;
         CurObj = null;
-        var inPan = fish.getDistance(FishObj) < DropRadius;
+        var inPan = fish.IsDroppedOn(FishObj, DropRadius);
         fish.transform.position = pos;
         if (inPan)
         {

@@ -107,9 +107,10 @@ public sealed class SamosaFry : StoveStep
         var dragged = curObj!;
         curObj = null;
         dist = dragged.getDistance(stove);
+        var onStove = dragged.IsDroppedOn(stove, OilRadius);
         dragged.transform.position = Pos;
         if (curID == PastryId) DropPastry();
-        else if (dist < OilRadius) PourOil();
+        else if (onStove) PourOil();
         else HandArrow.arrowhandAnim(oilJar, At(samosaOnPan, 0), 1f);
     }
 

@@ -33,7 +33,7 @@ public sealed class CleanToolControl : Component
     public float fadeValue = 0.05f;
     public int cleanId;
     public bool isPlusMode;
-    public bool isParticleOnType = true;
+    public bool isParticleOnType;
     public int particleEmitRate = 1;
     public ParticleEffect? cleanParticle;
     public Sprite? dragSpr;
@@ -279,7 +279,7 @@ public sealed class CleanToolControl : Component
     {
         if (!ApplicatorLive || !curObj.IsAlive() || curObj == gameObject) return;
         dist = curObj.getDistance(shamppastParent);
-        if (dist < hitValue)
+        if (curObj.IsDroppedOn(shamppastParent, hitValue))
         {
             curObj.EnableDrag(false);
             curObj.VisibleObj(false);

@@ -195,7 +195,7 @@ public sealed class DragControl : Component
     private bool InReach(GameObject? target)
     {
         dist = runObj.getDistance(target);
-        return dist < DropRadius;
+        return runObj.IsDroppedOn(target, DropRadius);
     }
 
     /// <summary>The piece shows again where it was (or stays hidden in the pan) and the drag image goes away.</summary>

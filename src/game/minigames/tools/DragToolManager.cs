@@ -158,7 +158,7 @@ public sealed class DragToolManager : Component
             return false;
         }
         dist = hitObj.getDistance(dropPos);
-        if (dist >= dropHitHitValue) return false;
+        if (!hitObj.IsDroppedOn(dropPos, dropHitHitValue)) return false;
         var next = curStep < endItems.Count ? endItems[curStep] : null;
         if (!next.IsAlive())
         {

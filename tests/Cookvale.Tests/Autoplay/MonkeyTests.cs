@@ -1,0 +1,57 @@
+using Cookvale.App;
+using Cookvale.Core;
+using Cookvale.Tests.Game;
+
+namespace Cookvale.Tests.Autoplay;
+
+public class MonkeyTests
+{
+    public static TheoryData<string> EveryScene()
+    {
+        var data = new TheoryData<string>();
+        var probe = new Engine(new EngineOptions { Log = new Log() });
+        GameHarness.Assets.Install(probe);
+        foreach (var name in probe.Scenes.BuildOrder) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void Poked_at_random_every_scene_logs_no_error_and_never_gets_stuck(string scene)
+    {
+        var game = new GameHarness(scene);
+        var monkey = Monkey.Attach(game.engine, seed: scene.Length);
+
+        game.Seconds(90f); // long enough for a still picture to count as stuck
+        Assert.Empty(game.Errors());
+        Assert.Empty(monkey.Stuck);
+        Assert.True(monkey.Actions > 300);
+    }
+
+    [Fact]
+    public void A_scene_whose_picture_does_not_change_for_a_minute_of_pokes_is_reported_stuck_once()
+    {
+        var source = new CodeSceneSource().Add("Still", (engine, scene) =>
+        {
+            var camera = engine.CreateObject("Main Camera");
+            camera.tag = Camera.MainCameraTag;
+            camera.AddComponent<Camera>();
+            var canvas = engine.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var picture = engine.CreateObject("Picture", canvas);
+            picture.AddComponent<Image>().sprite = new Sprite("still", new System.Numerics.Vector2(64f, 64f));
+        });
+        var engine = new Engine(new EngineOptions { Log = new Log() });
+        engine.BuildDrawList = true;
+        engine.Scenes.UseSource(source);
+        engine.Scenes.LoadScene("Still");
+        var monkey = Monkey.Attach(engine, seed: 5);
+
+        for (var i = 0; i < (Monkey.StuckAfterSeconds - 5f) * 60f; i++) engine.Step(1f / 60f);
+        Assert.Empty(monkey.Stuck);
+        for (var i = 0; i < 20 * 60; i++) engine.Step(1f / 60f);
+        var stuck = Assert.Single(monkey.Stuck);
+        Assert.StartsWith("scene 'Still': the same picture", stuck);
+        Assert.Equal(1, engine.log.ErrorCount);
+    }
+}

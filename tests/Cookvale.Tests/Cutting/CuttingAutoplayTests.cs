@@ -1,6 +1,4 @@
-using Cookvale.App;
-using Cookvale.Core;
-using Cookvale.Tests.Game;
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Cutting;
@@ -12,14 +10,9 @@ namespace Cookvale.Tests.Cutting;
 /// </summary>
 public sealed class CuttingAutoplayTests : IDisposable
 {
-    private const string Common = """
-        { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
-          "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
-        { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
-        { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
+    private const string Common = SmallScenes.CameraSoundAndCanvas + SmallScenes.ChildHelp + """
         { "id": "board", "parent": "canvas", "rect": true, "anchoredPosition": [0, -40], "size": [520, 300],
           "components": [ { "type": "Image", "sprite": "kitchen/plate", "raycastTarget": false } ] },
-        { "id": "help", "components": [ { "type": "HintReturn" } ] },
         { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
           "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
         """;
@@ -225,18 +218,6 @@ public sealed class CuttingAutoplayTests : IDisposable
     [InlineData("Pie Knife")]
     [InlineData("Fries Board")]
     [InlineData("Pastries")]
-    public void The_self_playing_player_cuts_the_food_to_its_next_button(string scene)
-    {
-        var e = new Engine(new EngineOptions { Seed = 8 });
-        GameHarness.Assets.Install(e);
-        e.Scenes.UseSource(new DataSceneSource(_assets.Root, GameAssets.GameComponents(), e.log));
-        e.Scenes.LoadScene(scene);
-        var player = Autoplayer.Attach(e, seed: 2);
-        player.holdAtStepEnd = true;
-
-        for (var i = 0; i < 90 * 60 && !player.holdStill && !player.GaveUp; i++) e.Step(GameHarness.Frame);
-
-        Assert.True(player.holdStill, $"the player stopped at {e.time.time:0.0} s without the next button");
-        Assert.Equal(0, e.log.ErrorCount);
-    }
+    public void The_self_playing_player_cuts_the_food_to_its_next_button(string scene) =>
+        SmallScenes.PlayToStepEnd(_assets.Root, scene);
 }

@@ -1,3 +1,4 @@
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Stove;
@@ -10,10 +11,10 @@ namespace Cookvale.Tests.Stove;
 /// </summary>
 public sealed class StoveAutoplayTests : IDisposable
 {
-    private const string Common = MinigameFixture.Stage + """
+    private const string Common = SmallScenes.CameraSoundAndCanvas + """
         { "id": "pan", "parent": "canvas", "rect": true, "anchoredPosition": [-100, -100], "size": [460, 200],
           "components": [ { "type": "Image", "sprite": "kitchen/pan", "raycastTarget": false } ] },
-        """ + MinigameFixture.HintHand + """
+        """ + SmallScenes.HintHand + """
         { "id": "loader", "parent": "canvas", "rect": true, "anchoredPosition": [0, 250], "size": [460, 64], "active": false },
         { "id": "bar", "parent": "loader", "rect": true, "size": [436, 36], "scale": [0, 1],
           "components": [ { "type": "Image", "sprite": "ui/progress_fill", "raycastTarget": false } ] },
@@ -34,7 +35,7 @@ public sealed class StoveAutoplayTests : IDisposable
 
     /// <summary>A piece on the table whose drags go to the scene's script.</summary>
     private static string Prop(string id, string name, int x, string sprite, string begin, string drag, string end,
-        bool touchable = true) => MinigameFixture.Prop(id, name, x, -280, sprite, begin, drag, end, touchable: touchable, height: 100);
+        bool touchable = true) => SmallScenes.Prop(id, name, x, -280, sprite, begin, drag, end, touchable: touchable, height: 100);
 
     /// <summary>A piece on the table with its look in the pan and its pour, all hidden until the script shows them.</summary>
     private static string Ingredient(string id, string name, int x, string sprite, string begin, string drag, string end) =>
@@ -134,11 +135,6 @@ public sealed class StoveAutoplayTests : IDisposable
     [InlineData("Fish Pan")]
     [InlineData("Samosas")]
     [InlineData("Meat With Spoon")]
-    public void The_self_playing_player_cooks_the_pan_to_its_next_button(string scene)
-    {
-        var (e, player) = MinigameFixture.Play(_assets.Root, scene, 90f);
-
-        Assert.True(player.holdStill, $"the player stopped at {e.time.time:0.0} s without the next button");
-        Assert.Equal(0, e.log.ErrorCount);
-    }
+    public void The_self_playing_player_cooks_the_pan_to_its_next_button(string scene) =>
+        SmallScenes.PlayToStepEnd(_assets.Root, scene);
 }

@@ -1,17 +1,18 @@
 using Cookvale.App;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
+using Cookvale.Tests.Scenes;
 
-namespace Cookvale.Tests.Scenes;
+namespace Cookvale.Tests.Autoplay;
 
 /// <summary>
-/// What the small minigame scenes of the tests are built from (over the game's own pictures and sounds, wired to
-/// an object "script" as recipe scenes wire their scripts), and the self-playing player run over one of them.
+/// Small scenes over the game's pictures that the self-playing player plays to the end of their step: the
+/// objects every such scene starts with, and the play itself.
 /// </summary>
-internal static class MinigameFixture
+internal static class SmallScenes
 {
-    /// <summary>The camera, a sound ("snd") every script may play, and the canvas.</summary>
-    public const string Stage = """
+    /// <summary>The main camera, a sound for the scripts to play, and the canvas.</summary>
+    public const string CameraSoundAndCanvas = """
         { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
           "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
         { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
@@ -24,7 +25,7 @@ internal static class MinigameFixture
           "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
         """;
 
-    /// <summary>A piece on the canvas whose drags go to the scene's script.</summary>
+    /// <summary>A piece on the canvas whose drags go to the scene's script ("script").</summary>
     public static string Prop(string id, string name, int x, int y, string sprite, string begin, string drag, string end,
         bool active = true, bool touchable = true, int width = 130, int height = 110) => $$"""
         { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, {{y}}], "size": [{{width}}, {{height}}],
@@ -45,10 +46,16 @@ internal static class MinigameFixture
         return e;
     });
 
-    /// <summary>Loads the scene from <paramref name="root"/> and lets the self-playing player play it until it holds
-    /// still at the scene's next button, <paramref name="finished"/> says so, the player gives up or
-    /// <paramref name="seconds"/> of game time have passed.</summary>
-    public static (Engine engine, Autoplayer player) Play(string root, string scene, float seconds, Func<Engine, bool>? finished = null)
+    /// <summary>The help every scene of the game has from its persistent set: the hint that comes back and
+    /// pieces that fly home after a miss.</summary>
+    public const string ChildHelp = """
+        { "id": "childHelp", "components": [ { "type": "HintReturn", "returnAfter": 5 }, { "type": "AudioSource", "playOnAwake": false },
+            { "type": "ForgivingHands", "wrongPieceSound": "wobble", "flyHomeSound": "boing" } ] },
+        """;
+
+    /// <summary>Plays the scene until its next button shows (or <paramref name="finished"/> holds) and checks that
+    /// it got there with no error logged.</summary>
+    public static void PlayToStepEnd(string root, string scene, float seconds = 90f, Func<Engine, bool>? finished = null)
     {
         var e = new Engine(new EngineOptions { Seed = 8 });
         GameHarness.Assets.Install(e);
@@ -56,8 +63,11 @@ internal static class MinigameFixture
         e.Scenes.LoadScene(scene);
         var player = Autoplayer.Attach(e, seed: 2);
         player.holdAtStepEnd = true;
-        for (var i = 0; i < seconds * 60 && !player.holdStill && !player.GaveUp && !(finished?.Invoke(e) ?? false); i++)
-            e.Step(GameHarness.Frame);
-        return (e, player);
+        bool Done() => player.holdStill || finished?.Invoke(e) == true;
+
+        for (var i = 0; i < seconds * 60 && !Done() && !player.GaveUp; i++) e.Step(GameHarness.Frame);
+
+        Assert.True(Done(), $"the player stopped at {e.time.time:0.0} s without the step's end");
+        Assert.True(e.log.ErrorCount == 0, string.Join("\n", e.log.Lines));
     }
 }

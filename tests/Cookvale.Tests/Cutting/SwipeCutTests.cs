@@ -136,10 +136,13 @@ public class SwipeCutTests
     [Theory]
     [InlineData(nameof(SpaghettiCut), 0f)]      // depth 100 from a camera at z = -100
     [InlineData(nameof(GrilledCheeseCut), -90f)] // depth 10
-    public void The_picked_up_knife_rides_under_the_finger_at_its_scripts_depth(string kind, float z)
+    public void The_knife_rides_under_the_finger_only_once_taken_up_and_at_its_scripts_depth(string kind, float z)
     {
         Play(kind, 4, (cut, _, _, _) =>
         {
+            cut.dragChick(); // a drag over the food before the knife is taken brings no knife along
+            Assert.False(cut.knife2!.activeSelf);
+            cut.clickKnife();
             var screen = cut.cam!.WorldToScreenPoint(new Vector3(2f, 1f, 0f));
             cut.engine.input.SimulateMove(new Vector2(screen.X, screen.Y));
             cut.engine.Step(BakingWorld.Frame);

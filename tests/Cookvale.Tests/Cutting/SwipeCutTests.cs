@@ -120,6 +120,15 @@ public class SwipeCutTests
     }
 
     [Fact]
+    public void A_completion_watcher_without_a_board_says_so_once_and_the_frames_go_on()
+    {
+        var w = new StoveWorld();
+        w.Script<CompleteReaction>(_ => { });
+        w.Frames(30);
+        Assert.Single(w.engine.log.Lines, l => l.Contains("no board to watch"));
+    }
+
+    [Fact]
     public void The_arrow_on_the_knife_shows_by_its_alpha_for_the_chicken_and_by_switching_it_on_for_the_sandwich()
     {
         var chicken = new Board<SpaghettiCut>(4);

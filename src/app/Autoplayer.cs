@@ -95,6 +95,7 @@ public sealed class Autoplayer
         _watchedHand = null;
         _haveHandPoint = false;
         _tapAgain = null;
+        _haveSlide = false;
         // A hub may bring up a card of its own a moment after it opens (the review prompt): look before leaving.
         _pause = Array.IndexOf(AutoplaySession.HubScenes, scene) >= 0 ? HubPauseFrames : PauseFrames * 3;
         _lastProgressTime = _engine.time.time;
@@ -164,9 +165,51 @@ public sealed class Autoplayer
         _lastHandPoint = point;
         if (Vector2.Distance(point, end) < HandJump) return true;
         // The hand has jumped back: it ran from here to where it just was.
-        Start(PointerScript.DragRoutine(_engine.input, point, end, DragFrames));
+        Start(FollowedSlide(point, end));
         _haveHandPoint = false;
         return true;
+    }
+
+    // ---- rubbing where the hand leads ----
+
+    /// <summary>Frames of rubbing back and forth at the end of a slide the hand asks for again.</summary>
+    public const int RubFrames = 90;
+
+    /// <summary>How far either side of the slide's end a rub goes (screen units).</summary>
+    public const float RubReach = 30f;
+
+    private Vector2 _slideFrom, _slideTo;
+    private bool _haveSlide;
+
+    /// <summary>A drag along the hand's slide; when the hand asks for the same slide again, the drag rubs back and
+    /// forth at its end before letting go, as a child rolls a pin over the dough until it is flat (a drop still
+    /// lands where the slide ends).</summary>
+    private IEnumerator FollowedSlide(Vector2 from, Vector2 to)
+    {
+        var again = _haveSlide && Vector2.Distance(from, _slideFrom) < HandJump / 4f && Vector2.Distance(to, _slideTo) < HandJump / 4f;
+        (_slideFrom, _slideTo, _haveSlide) = (from, to, true);
+        return again ? RubRoutine(from, to) : PointerScript.DragRoutine(_engine.input, from, to, DragFrames);
+    }
+
+    private IEnumerator RubRoutine(Vector2 from, Vector2 to)
+    {
+        var input = _engine.input;
+        input.SimulatePress(from);
+        yield return null;
+        for (var i = 1; i <= DragFrames; i++)
+        {
+            input.SimulateMove(Vector2.Lerp(from, to, (float)i / DragFrames));
+            yield return null;
+        }
+        for (var i = 1; i <= RubFrames; i++)
+        {
+            input.SimulateMove(to + new Vector2(RubReach * MathF.Sin(i * 0.5f), 0f));
+            yield return null;
+        }
+        input.SimulateMove(to);
+        yield return null;
+        input.SimulateRelease();
+        yield return null;
     }
 
     // ---- buttons and arrows ----

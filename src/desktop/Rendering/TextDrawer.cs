@@ -51,12 +51,15 @@ internal sealed class TextDrawer : IDisposable
         var size = (int)Math.Clamp(MathF.Round(AtlasSizeAtScaleOne * pixelScale), 24f, 200f);
         if (_atlas != null && size == _atlas.BaseSize) { _atlasScale = pixelScale; return; }
         if (size == _failedSize) return;
-        var path = _fontPath;
-        var log = _log;
         _bakingScale = pixelScale;
         _bakingSize = size;
-        _baking = Task.Run(() => FontAtlas.Bake(path, size, log));
+        _baking = StartBaking(_fontPath, size, _log);
     }
+
+    // Its own method: a lambda's captures are set up when the method holding it is entered, and this one is
+    // called only when a bake really starts, not in every frame.
+    private static Task<BakedFont?> StartBaking(string path, int size, Log log) =>
+        Task.Run(() => FontAtlas.Bake(path, size, log));
 
     private void AdoptBaked()
     {

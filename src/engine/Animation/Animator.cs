@@ -164,7 +164,7 @@ public sealed class Animator : Component
         if (_current == null) return;
         var t = engine.time;
         var dt = (unscaledTime ? t.unscaledDeltaTime : t.deltaTime) * speed * _current.speed;
-        if (dt > 0f) _playback.Advance(dt, log, $"Animator on '{gameObject.name}'");
+        if (dt > 0f) _playback.Advance(dt, log, this);
         TakeTransition();
     }
 

@@ -43,7 +43,9 @@ internal sealed class ClipPlayback
 
     public void Stop() => playing = false;
 
-    public void Advance(float dt, Log log, string who)
+    /// <param name="who">The animator or clip player, named only when an event fails: naming it every frame would
+    /// cost a string a frame.</param>
+    public void Advance(float dt, Log log, Component who)
     {
         if (!playing || _binding == null || dt < 0f || float.IsNaN(dt)) return;
         var len = _binding.length;
@@ -62,7 +64,7 @@ internal sealed class ClipPlayback
         FireEvents(from, to, includeFrom, log, who);
     }
 
-    private void FireEvents(float from, float to, bool includeFrom, Log log, string who)
+    private void FireEvents(float from, float to, bool includeFrom, Log log, Component who)
     {
         var events = _binding!.events;
         if (events.Length == 0) return;
@@ -84,13 +86,13 @@ internal sealed class ClipPlayback
         }
     }
 
-    private static void Fire(in ClipBinding.BoundEvent e, Log log, string who)
+    private static void Fire(in ClipBinding.BoundEvent e, Log log, Component who)
     {
         foreach (var call in e.Calls)
         {
             if (!call.owner.isAlive) continue;
             try { call.run(); }
-            catch (Exception ex) { log.Exception($"animation event of {who} ({call.owner.GetType().Name})", ex); }
+            catch (Exception ex) { log.Exception($"animation event of {who.GetType().Name} on '{who.gameObject.name}' ({call.owner.GetType().Name})", ex); }
         }
     }
 }

@@ -76,6 +76,6 @@ public sealed class LegacyClipPlayer : Component
     protected internal override void LateUpdate()
     {
         var dt = engine.time.deltaTime * speed;
-        if (dt > 0f) _playback.Advance(dt, log, $"LegacyClipPlayer on '{gameObject.name}'");
+        if (dt > 0f) _playback.Advance(dt, log, this);
     }
 }

@@ -35,4 +35,16 @@ public class FontBakeTests
         Assert.Equal(1, log.ErrorCount);
         Assert.Single(log.Lines, l => l.Contains("the built-in font is used", StringComparison.Ordinal));
     }
+
+    /// <summary>The window hands its pixel scale over every frame; most frames there is nothing to bake.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_frame_that_bakes_nothing_allocates_nothing(float pixelScale)
+    {
+        using var text = new TextDrawer(GameFont(), new Log());
+
+        Assert.Equal(0, Core.SteadyAllocation.Bytes(() => text.SetPixelScale(pixelScale), calls: 10));
+    }
 }

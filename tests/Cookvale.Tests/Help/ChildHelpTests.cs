@@ -90,6 +90,27 @@ public class ChildHelpTests
     }
 
     [Fact]
+    public void A_button_whose_turn_has_not_come_wiggles_with_the_soft_sound_and_does_nothing()
+    {
+        DishFixture.CleanRun();
+        var game = new GameHarness("Turkey2");
+        game.Seconds(2.5f);
+        var oven = game.engine.FindObjectOfType<OvenBake>()!;
+        var start = oven.machineBtn!; // the oven is started once the tray is in and the door shut
+        var angle = start.transform.localEulerAngles;
+        game.engine.audio.ClearRecentPlays();
+        game.Tap(game.ScreenPointOf(start));
+        game.Frames(5);
+
+        Assert.True(start.GetComponent<Wiggle>() is { isPlaying: true });
+        Assert.Contains("wobble", game.engine.audio.RecentPlays);
+        game.Seconds(Wiggle.Duration);
+        Assert.Equal(angle, start.transform.localEulerAngles);
+        Assert.False(oven.isMachineOn);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
     public void The_hint_comes_back_5_s_after_a_missed_drop_not_while_a_finger_is_down_and_on_the_same_piece()
     {
         var (game, hand, flour, _) = BowlScene();

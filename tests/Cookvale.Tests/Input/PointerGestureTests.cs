@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Core;
 
 namespace Cookvale.Tests.Input;
 
@@ -341,9 +342,7 @@ public class PointerGestureTests
         e.Frames(10);
 
         // Only the input's own share of the frame is measured: the other systems answer for theirs.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++) e.input.Dispatch();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(e.input.Dispatch, calls: 30);
 
         Assert.Equal(0, allocated);
     }

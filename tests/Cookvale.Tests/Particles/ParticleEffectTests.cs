@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Core;
 
 namespace Cookvale.Tests.Particles;
 
@@ -215,21 +216,13 @@ public class ParticleEffectTests
         Run(e, 10, 1f / 60f);
         // Steady state: the draw list has grown and the runtime has finished recompiling the hot methods,
         // which would otherwise be charged to this thread.
-        for (var i = 0; i < 400; i++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
             fx.LateUpdateForTest();
             list.Clear();
             fx.Draw(list, Matrix3x2.Identity);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-        {
-            fx.LateUpdateForTest();
-            list.Clear();
-            fx.Draw(list, Matrix3x2.Identity);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, calls: 60, warmUpRounds: 7);
+        Assert.Equal(0, allocated);
         Assert.True(fx.particleCount > 0);
     }
 }

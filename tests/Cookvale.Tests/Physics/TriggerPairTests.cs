@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Core;
 
 namespace Cookvale.Tests.Physics;
 
@@ -207,8 +208,6 @@ public class TriggerPairTests
         e.PhysicsStep(3);
         Assert.NotEmpty(j);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) e.physics.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(e.physics.Step, calls: 20));
     }
 }

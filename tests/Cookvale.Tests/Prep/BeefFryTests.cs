@@ -82,6 +82,7 @@ public class BeefFryTests
         {
             p.Drop(BeefFry.Knife);
             Assert.False(p.knife.activeSelf);
+            Assert.False(p.Touchable(BeefFry.Knife)); // a press during the cut is told "not now"
             Assert.True(p.fry.AnimArrr[cut]!.activeSelf);
             Assert.True(p.fry.GameSnd[BeefFry.CutSound]!.isPlaying);
             p.w.Seconds(BeefFry.CutTime - 0.05f);
@@ -91,6 +92,7 @@ public class BeefFryTests
             Assert.False(p.fry.AnimArrr[cut]!.activeSelf);
             Assert.True(p.knife.activeSelf);
             Assert.True(p.hand.activeSelf); // the next cut is asked for at once
+            Assert.Equal(cut < BeefFry.Cuts - 1, p.Touchable(BeefFry.Knife));
             if (cut == BeefFry.Cuts - 2) Assert.False(p.Touchable(BeefFry.Salt));
         }
         Assert.False(p.Touchable(BeefFry.Knife));

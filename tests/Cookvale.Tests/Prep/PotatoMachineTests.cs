@@ -97,6 +97,8 @@ public class PotatoMachineTests
     {
         var p = new Masher();
         p.Carry(p.Potato(1), p.opening, dx, p.m.EndDragPotato);
+        Assert.Equal(p.runner.transform.position, p.Potato(1).transform.position); // it flies home from where it was let go
+        p.w.Seconds(FlyHome.Duration + 0.1f);
         Assert.True(p.Potato(1).activeSelf);
         Assert.Equal(1f, StoveWorld.Alpha(p.Potato(1)));
         Assert.Equal("potato1", BakingWorld.SpriteOf(p.Potato(1))!.name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Core;
 
 namespace Cookvale.Tests.Tweens;
 
@@ -115,9 +116,7 @@ public class TweenCallTests
         e.Tweens.Value(bar, 0f, 1f, 100f, v => sink = v);
         e.Run(3);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) e.Tweens.Advance();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(e.Tweens.Advance, calls: 100);
 
         Assert.Equal(0, allocated);
         Assert.True(sink > 0f);

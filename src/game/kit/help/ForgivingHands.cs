@@ -73,7 +73,12 @@ public sealed class ForgivingHands : Component
             if (piece.GetComponent<Reaction>() is { ActiveState: false } && Pieces.IsShown(piece)) Refuse(piece);
             return;
         }
-        if (_hits.Count > 0 && Answers(_hits[0])) return;
+        if (_hits.Count > 0 && Answers(_hits[0], out var sleeping))
+        {
+            // A button that takes the touch but not now (its step has not come): a wrong one too.
+            if (sleeping != null && Pieces.IsShown(sleeping)) Refuse(sleeping);
+            return;
+        }
         _asleepUnderFinger = null;
         _pressPoint = point;
         SceneWalk.Each(engine, _findAsleep!);
@@ -102,13 +107,21 @@ public sealed class ForgivingHands : Component
         return null;
     }
 
-    private static bool Answers(GameObject hit)
+    /// <summary>Something up the hit's chain hears the touch; <paramref name="sleeping"/> is the button it reached
+    /// when that button cannot be pressed now.</summary>
+    private static bool Answers(GameObject hit, out GameObject? sleeping)
     {
+        sleeping = null;
         for (var o = hit; o != null; o = o.parent)
         {
             var comps = o.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is IPointerClickHandler or IPointerDownHandler or IPointerUpHandler && comps[i].isActiveAndEnabled) return true;
+            {
+                if (comps[i] is not (IPointerClickHandler or IPointerDownHandler or IPointerUpHandler) || !comps[i].isActiveAndEnabled)
+                    continue;
+                if (comps[i] is Button button && !button.IsInteractable()) sleeping = o;
+                return true;
+            }
         }
         return false;
     }

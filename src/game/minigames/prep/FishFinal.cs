@@ -3,7 +3,9 @@ using Cookvale.Core;
 
 /// <summary>
 /// Serving: two portions are carried from the pan onto the plate; then the pan shrinks away, the plate slides to
-/// its place and sparkles, and the done button shows.
+/// its place and sparkles, and the done button shows. The portion the finger takes (drag relay: BeginDrag, onDrag,
+/// EndDrag) goes back to the pan after each drop, so one portion on the middle of the pan, where the hint starts,
+/// serves both; the plate shows its own two.
 /// </summary>
 public sealed class FishFinal : PrepStep
 {

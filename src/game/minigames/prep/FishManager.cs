@@ -4,7 +4,8 @@ using Cookvale.Core;
 /// <summary>
 /// The fish on the board: the knife scales it (six pictures of the fish a fifth of a second apart), then the
 /// first and the second seasoning each change its look, and the done button shows. The props are named by
-/// their index: "0" the knife, "1" and "2" the seasonings; only the one asked for counts.
+/// their index: "0" the knife, "1" and "2" the seasonings, each with a drag relay calling BeginDragItems, onDrag
+/// and EndDrag; only the one asked for counts.
 /// </summary>
 public sealed class FishManager : PrepStep
 {

@@ -6,7 +6,9 @@ using Cookvale.Core;
 /// The potato masher: every potato goes into the machine's opening, the handle onto the machine, then the
 /// machine onto the bowl, where it presses while the mash fills in over four seconds, and the done button
 /// shows. Potatoes and the handle travel as the drag image (the piece itself waits see-through at its place);
-/// the machine is dragged itself, or as the drag image where the scene finishes the step on its own.
+/// the machine is dragged itself, or as the drag image where the scene finishes the step on its own. Drag relays:
+/// potatoes BeginDragRunObj, DragRunObj, EndDragPotato; the handle the same with EndDragHand; the machine
+/// BeginDragObj, DragObj, EndDragObjMachine (or the drag image's three with EndDragMachine).
 /// </summary>
 public sealed class PotatoMachine : PrepStep
 {
@@ -53,20 +55,10 @@ public sealed class PotatoMachine : PrepStep
     {
         curObj = Take(hand, obj, ref startPos);
         if (curObj == null) return;
-        var piece = curObj;
-        piece.setAlpha(0f);
-        curSpr = piece.GetSprite();
-        curId = int.TryParse(piece.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
-        if (!runObj.IsAlive())
-        {
-            log.Error($"PotatoMachine on '{name}': there is no drag image (runObj) to carry '{piece.name}'");
-            return;
-        }
-        runObj.SetRotation(piece);
-        runObj.SetScale(piece);
-        runObj.SetSprite(curSpr, 100f, true);
-        runObj!.transform.position = startPos;
-        runObj.SetAsLastSibling();
+        curSpr = curObj.GetSprite();
+        curId = int.TryParse(curObj.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
+        if (!runObj.IsAlive()) log.Error($"PotatoMachine on '{name}': there is no drag image (runObj) to carry '{curObj.name}'");
+        DragImage.Lift(runObj, curObj, curSpr);
     }
 
     public void DragRunObj()
@@ -122,9 +114,8 @@ public sealed class PotatoMachine : PrepStep
         Show(animMachine, true);
     }
 
-    /// <summary>Ends a drag of the drag image: the piece is whole again where it stood and the image goes away.
-    /// Returns the piece when the image was let go within reach of <paramref name="target"/>; null on a miss (the
-    /// piece then has its own picture back) or when nothing was carried.</summary>
+    /// <summary>Ends a drag of the drag image. Returns the piece when the image was let go within reach of
+    /// <paramref name="target"/>; null on a miss or when nothing was carried.</summary>
     private GameObject? DropImageOn(GameObject? target)
     {
         if (!curObj.IsAlive()) return null;
@@ -132,9 +123,7 @@ public sealed class PotatoMachine : PrepStep
         curObj = null;
         dist = runObj.getDistance(target);
         var landed = dist < DropRadius;
-        if (!landed && curSpr != null) Cook.changeSprite(piece, curSpr);
-        piece.setAlpha(1f);
-        Show(runObj, false);
+        DragImage.Settle(piece, curSpr, runObj, landed);
         return landed ? piece : null;
     }
 

@@ -13,7 +13,9 @@ public sealed class CuttingAutoplayTests : IDisposable
     private const string Common = SmallScenes.CameraSoundAndCanvas + SmallScenes.ChildHelp + """
         { "id": "board", "parent": "canvas", "rect": true, "anchoredPosition": [0, -40], "size": [520, 300],
           "components": [ { "type": "Image", "sprite": "kitchen/plate", "raycastTarget": false } ] },
-        """ + SmallScenes.HintHand;
+        { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
+          "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
+        """;
 
     /// <summary>The next button, hidden by switching it off or (as the chicken's swipe board shows it) by its group.</summary>
     private static string Next(bool byGroup = false) => byGroup
@@ -29,7 +31,13 @@ public sealed class CuttingAutoplayTests : IDisposable
 
     /// <summary>A piece on the table whose drags go to the scene's script.</summary>
     private static string Prop(string id, string name, int x, int y, string sprite, string begin, string drag, string end,
-        bool active = true) => SmallScenes.Prop(id, name, x, y, sprite, begin, drag, end, active, width: 150);
+        bool active = true) => $$"""
+        { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, {{y}}], "size": [150, 110],
+          "active": {{(active ? "true" : "false")}},
+          "components": [ { "type": "Image", "sprite": "{{sprite}}" }, { "type": "UIGroup" },
+            { "type": "DragEventRelay", "onBeginDrag": [ { "target": "script", "call": "{{begin}}" } ],
+              "onDrag": [ { "target": "script", "call": "{{drag}}" } ], "onEndDrag": [ { "target": "script", "call": "{{end}}" } ] } ] },
+        """;
 
     private static string Still(string id, string parent, string sprite, bool active = false, int w = 300, int h = 160) => $$"""
         { "id": "{{id}}", "parent": "{{parent}}", "rect": true, "size": [{{w}}, {{h}}], "active": {{(active ? "true" : "false")}},

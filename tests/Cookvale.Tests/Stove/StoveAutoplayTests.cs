@@ -14,7 +14,8 @@ public sealed class StoveAutoplayTests : IDisposable
     private const string Common = SmallScenes.CameraSoundAndCanvas + """
         { "id": "pan", "parent": "canvas", "rect": true, "anchoredPosition": [-100, -100], "size": [460, 200],
           "components": [ { "type": "Image", "sprite": "kitchen/pan", "raycastTarget": false } ] },
-        """ + SmallScenes.HintHand + """
+        { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
+          "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
         { "id": "loader", "parent": "canvas", "rect": true, "anchoredPosition": [0, 250], "size": [460, 64], "active": false },
         { "id": "bar", "parent": "loader", "rect": true, "size": [436, 36], "scale": [0, 1],
           "components": [ { "type": "Image", "sprite": "ui/progress_fill", "raycastTarget": false } ] },
@@ -35,7 +36,13 @@ public sealed class StoveAutoplayTests : IDisposable
 
     /// <summary>A piece on the table whose drags go to the scene's script.</summary>
     private static string Prop(string id, string name, int x, string sprite, string begin, string drag, string end,
-        bool touchable = true) => SmallScenes.Prop(id, name, x, -280, sprite, begin, drag, end, touchable: touchable, height: 100);
+        bool touchable = true) => $$"""
+        { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, -280], "size": [130, 100],
+          "components": [ { "type": "Image", "sprite": "{{sprite}}" },
+            { "type": "UIGroup", "interactable": {{(touchable ? "true" : "false")}}, "blocksRaycasts": {{(touchable ? "true" : "false")}} },
+            { "type": "DragEventRelay", "onBeginDrag": [ { "target": "script", "call": "{{begin}}" } ],
+              "onDrag": [ { "target": "script", "call": "{{drag}}" } ], "onEndDrag": [ { "target": "script", "call": "{{end}}" } ] } ] },
+        """;
 
     /// <summary>A piece on the table with its look in the pan and its pour, all hidden until the script shows them.</summary>
     private static string Ingredient(string id, string name, int x, string sprite, string begin, string drag, string end) =>

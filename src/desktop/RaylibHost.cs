@@ -206,6 +206,7 @@ public static class RaylibHost
             {
                 _engine.input.SetPointer(at, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
             }
+            _engine.input.AddWheel(Raylib.GetMouseWheelMove());
             _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
         }
 

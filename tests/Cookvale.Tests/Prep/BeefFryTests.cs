@@ -138,6 +138,24 @@ public class BeefFryTests
         Assert.Equal(new Vector3(-6f, -3f, 0f), p.Prop(BeefFry.Meat).transform.position);
     }
 
+    [Theory]
+    [InlineData("knife")] // a scene that named the prop by what it is
+    [InlineData("5")]     // a number past the props
+    public void A_piece_that_is_not_one_of_the_props_is_named_once_in_the_log_and_changes_nothing(string pieceName)
+    {
+        var p = new Plate();
+        var stray = p.w.Piece(pieceName, 0.5f, 0f);
+        p.fry.OnBeginDrag(stray);
+        p.fry.OnDrag();
+        p.fry.OnEndDrag();
+        Assert.Single(p.w.engine.log.Lines, l => l.Contains($"'{pieceName}' is not one of the props"));
+        Assert.Equal(1, p.w.engine.log.ErrorCount);
+        Assert.Null(p.fry.currobj);
+        Assert.True(p.Prop(BeefFry.Meat).activeSelf);
+        Assert.False(p.fry.VisibleArr[0]!.activeSelf);
+        Assert.True(p.hand.activeSelf); // the hint still shows the meat's way
+    }
+
     [Fact]
     public void Salt_then_spice_fill_in_frame_by_frame_and_the_final_ingredient_mixes_the_meat_after_two_seconds()
     {

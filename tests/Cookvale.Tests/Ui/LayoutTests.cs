@@ -41,6 +41,26 @@ public class LayoutTests
         Assert.Equal(new Vector2(100f, 50f), cells[index].transform.size);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 1, 0)]
+    [InlineData(4, 2, 0)]
+    public void A_grid_with_rows_fills_columns_and_grows_sideways_to_hold_them(int index, int col, int row)
+    {
+        var (ui, grid, cells) = Grid(5);
+        grid.rows = 2;
+        grid.fitContent = true;
+        ui.Frames(1);
+        Assert.Equal(3, grid.columnCount);
+        // Fitting the size moves the grid's corner: measure from it, as the cells do.
+        Assert.Equal(new Vector2(5f + 3 * 100f + 2 * 10f, 5f + 2 * 50f + 10f), grid.transform.size);
+        var (min, max) = grid.transform.rect;
+        var at = cells[index].transform.localPosition;
+        Assert.Equal(min.X + 5f + col * 110f + 50f, at.X, 3);
+        Assert.Equal(max.Y - 5f - row * 60f - 25f, at.Y, 3);
+    }
+
     [Fact]
     public void The_grid_lays_out_again_when_a_child_hides_or_the_cell_size_changes()
     {

@@ -6,12 +6,12 @@ namespace Cookvale.App;
 
 /// <summary>
 /// Plays the game by itself, as a child would, through the real input path: it follows the hint hand (a drag
-/// from where the hand starts to where it ends), taps what an arrow marks, presses a next or done button when one
-/// shows, swipes across a cut line lying on a piece it can drag, and otherwise taps and drags touchable things in
-/// an order fixed by the seed. Cards laid over a scene (a house ad, the review card) are closed first. On the
-/// title screen it answers the age question and presses play; on the selection screen it opens the recipe of its
-/// road. It lives on a persistent object, so it works
-/// the same headless and in the window.
+/// from where the hand starts to where it ends, rubbed at its end when the hand asks for the same slide again),
+/// taps what an arrow marks, presses a next or done button when one shows, swipes across a cut line lying on a
+/// piece it can drag, and otherwise taps and drags touchable things in an order fixed by the seed. Cards laid
+/// over a scene (a house ad, the review card) are closed first. On the title screen it answers the age question
+/// and presses play; on the selection screen it opens the recipe of its road. It lives on a persistent object, so
+/// it works the same headless and in the window.
 /// </summary>
 public sealed class Autoplayer
 {

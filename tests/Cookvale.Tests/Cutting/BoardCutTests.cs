@@ -204,6 +204,18 @@ public class PieCutTests
         Assert.True(p.hand.activeSelf);
     }
 
+    [Fact]
+    public void A_cut_whose_piece_has_no_place_to_slide_to_is_logged_and_still_gives_the_knife_back()
+    {
+        var p = new Pie(2);
+        p.cut.pieceEndPoses[0] = null;
+        p.Cut();
+        p.w.Seconds(PieCut.KnifeTime + PieCut.SlideTime + 0.05f);
+        Assert.True(BakingWorld.Touchable(p.knife));
+        Assert.Equal(1, p.cut.count);
+        Assert.Contains(p.w.engine.log.Lines, l => l.Contains("no piece 0 or no place"));
+    }
+
     [Theory]
     [InlineData(3.99f, 1.99f, true)]
     [InlineData(4f, 1f, false)]   // the bowl misses: no pieces yet

@@ -13,9 +13,6 @@ namespace Cookvale.Tests.Dishes;
 [Collection(DishStateCollection.Name)]
 public class MacaroniPlateTests
 {
-    private static List<Topping> PiecesOn(GameHarness game) =>
-        game.Object("Toppings").GetComponentsInChildren<Topping>().ToList();
-
     private static Image Layer(GameHarness game, bool sauce) =>
         game.engine.FindObjectsOfType<MacaroniSause>().Single(l => l.sauce == sauce).GetComponent<Image>()!;
 
@@ -64,13 +61,13 @@ public class MacaroniPlateTests
             game.Drag(game.CentreOf(game.Object("Olive")), new Vector2(640f, 30f));
             game.Seconds(0.3f);
             Assert.Equal(4, Macaroni.Toppings.Count);
-            Assert.Equal(4, PiecesOn(game).Count);
+            Assert.Equal(4, DishCards.PiecesOn(game).Count);
             var kept = Macaroni.Toppings.Select(r => r.position).ToList();
 
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Macaroni7");
             game.Seconds(1f);
-            Assert.Equal(kept, PiecesOn(game).Select(t => t.transform.localPosition));
+            Assert.Equal(kept, DishCards.PiecesOn(game).Select(t => t.transform.localPosition));
             Assert.Equal("macaroni/sauce_tomato", Layer(game, sauce: true).sprite?.name);
             Assert.Equal(1f, Layer(game, sauce: true).color.a); // opaque at once on the finished plate
             Assert.Equal("macaroni/cheese_cheddar", Layer(game, sauce: false).sprite?.name);
@@ -78,11 +75,7 @@ public class MacaroniPlateTests
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Selection");
             game.Frames(3);
-            var tile = game.Object("Macaroni1 Tile");
-            Assert.True(tile.FindPath("Dish Look/Tick")!.activeSelf);
-            var finished = tile.FindPath("Dish Look/Finished Dish")!;
-            Assert.True(finished.activeSelf);
-            Assert.Equal(kept, finished.GetComponentsInChildren<Topping>().Select(t => t.transform.localPosition));
+            DishCards.AssertShowsMade(game, "Macaroni1 Tile", kept);
             Assert.Empty(game.Errors());
         }
         finally

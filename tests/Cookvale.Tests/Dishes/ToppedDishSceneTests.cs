@@ -28,9 +28,6 @@ public class ToppedDishSceneTests
 
     private static Sprite? Sauce(string scene) => scene == "Waffles3" ? WafflesStorage.Saus : PancakesStorage.Saus;
 
-    private static List<Topping> PiecesOn(GameHarness game) =>
-        game.Object("Toppings").GetComponentsInChildren<Topping>().ToList();
-
     [Theory]
     [MemberData(nameof(Dishes))]
     public void Three_pieces_one_dragged_off_then_a_sauce_the_last_scene_and_the_card_show_the_two_that_stayed(
@@ -49,16 +46,16 @@ public class ToppedDishSceneTests
                 game.Seconds(0.3f);
             }
             Assert.Equal(3, Records(scene).Count);
-            Assert.Equal(3, PiecesOn(game).Count);
+            Assert.Equal(3, DishCards.PiecesOn(game).Count);
 
             // The first piece dragged off the dish onto the table is gone, from the screen and from the dish.
-            var first = PiecesOn(game)[0];
+            var first = DishCards.PiecesOn(game)[0];
             var gone = first.Record!;
             game.Drag(game.ScreenPointOf(first.gameObject), new Vector2(640f, 30f));
             game.Seconds(0.3f);
             Assert.Equal(2, Records(scene).Count);
             Assert.DoesNotContain(gone, Records(scene));
-            Assert.Equal(2, PiecesOn(game).Count);
+            Assert.Equal(2, DishCards.PiecesOn(game).Count);
             var kept = Records(scene).Select(r => r.position).ToList();
 
             game.Tap(game.CentreOf(game.Object(sauceButton)));
@@ -69,7 +66,7 @@ public class ToppedDishSceneTests
             Nav.ReachScene(game, last);
             game.Seconds(1f); // the dish and the next button pop in
 
-            Assert.Equal(kept, PiecesOn(game).Select(t => t.transform.localPosition));
+            Assert.Equal(kept, DishCards.PiecesOn(game).Select(t => t.transform.localPosition));
             var sauceLayer = game.engine.FindObjectsOfType<BaseObjective>()
                 .Single(o => o is WafflesSaus or PancakeSaus).GetComponent<Image>()!;
             Assert.Same(Sauce(scene), sauceLayer.sprite);
@@ -78,11 +75,7 @@ public class ToppedDishSceneTests
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Selection");
             game.Frames(3);
-            var tile = game.Object(card);
-            Assert.True(tile.FindPath("Dish Look/Tick")!.activeSelf);
-            var finished = tile.FindPath("Dish Look/Finished Dish")!;
-            Assert.True(finished.activeSelf);
-            Assert.Equal(kept, finished.GetComponentsInChildren<Topping>().Select(t => t.transform.localPosition));
+            DishCards.AssertShowsMade(game, card, kept);
             Assert.Empty(game.Errors());
         }
         finally
@@ -105,7 +98,7 @@ public class ToppedDishSceneTests
             game.Drag(game.CentreOf(game.Object("Bacon")), new Vector2(640f, 40f)); // on the cloth, off the plate
             game.Seconds(0.5f);
 
-            var pieces = PiecesOn(game);
+            var pieces = DishCards.PiecesOn(game);
             Assert.Equal(2, pieces.Count);
             Assert.Equal(2, BreakfastStorage.Toppings.Count);
             // The piece off the plate is where the finger left it, and a tap there reaches it again.

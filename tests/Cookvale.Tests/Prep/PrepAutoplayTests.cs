@@ -1,6 +1,5 @@
-using Cookvale.App;
 using Cookvale.Core;
-using Cookvale.Tests.Game;
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Prep;
@@ -14,16 +13,7 @@ namespace Cookvale.Tests.Prep;
 /// </summary>
 public sealed class PrepAutoplayTests : IDisposable
 {
-    private const string Common = """
-        { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
-          "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
-        { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
-        { "id": "childHelp", "components": [ { "type": "HintReturn", "returnAfter": 5 }, { "type": "AudioSource", "playOnAwake": false },
-            { "type": "ForgivingHands", "wrongPieceSound": "wobble", "flyHomeSound": "boing" } ] },
-        { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
-        { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
-          "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
-        """;
+    private const string Common = SmallScenes.CameraSoundAndCanvas + SmallScenes.ChildHelp + SmallScenes.HintHand;
 
     /// <summary>A picture the finger does not take.</summary>
     private static string Picture(string id, string parent, int x, int y, string sprite, bool active = true, string extra = "") => $$"""
@@ -32,15 +22,8 @@ public sealed class PrepAutoplayTests : IDisposable
           "components": [ { "type": "Image", "sprite": "{{sprite}}", "raycastTarget": false }{{extra}} ] },
         """;
 
-    /// <summary>A piece whose drags go to the scene's script.</summary>
     private static string Prop(string id, string name, int x, int y, string sprite, string begin, string drag, string end,
-        bool active = true) => $$"""
-        { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, {{y}}], "size": [130, 110],
-          "active": {{(active ? "true" : "false")}},
-          "components": [ { "type": "Image", "sprite": "{{sprite}}" }, { "type": "UIGroup" },
-            { "type": "DragEventRelay", "onBeginDrag": [ { "target": "script", "call": "{{begin}}" } ],
-              "onDrag": [ { "target": "script", "call": "{{drag}}" } ], "onEndDrag": [ { "target": "script", "call": "{{end}}" } ] } ] },
-        """;
+        bool active = true) => SmallScenes.Prop(id, name, x, y, sprite, begin, drag, end, active);
 
     private static string Button(string id, string parent, string sprite, bool active = false) => $$"""
         { "id": "{{id}}", "parent": "{{parent}}", "rect": true, "anchoredPosition": [520, -260], "size": [150, 150],
@@ -135,12 +118,7 @@ public sealed class PrepAutoplayTests : IDisposable
     [Fact]
     public void Scene_files_can_configure_and_wire_every_preparation_script()
     {
-        var problems = SceneChecker.CheckAll(_assets.Root, GameAssets.GameComponents(), () =>
-        {
-            var e = new Engine();
-            GameHarness.Assets.Install(e);
-            return e;
-        });
+        var problems = SmallScenes.Problems(_assets.Root);
         Assert.Empty(problems);
     }
 
@@ -149,19 +127,6 @@ public sealed class PrepAutoplayTests : IDisposable
     [InlineData("Fish Board")]
     [InlineData("Fish Serving")]
     [InlineData("Masher")]
-    public void The_self_playing_player_prepares_the_scene_to_its_next_or_done_button(string scene)
-    {
-        var e = new Engine(new EngineOptions { Seed = 8 });
-        GameHarness.Assets.Install(e);
-        e.Scenes.UseSource(new DataSceneSource(_assets.Root, GameAssets.GameComponents(), e.log));
-        e.Scenes.LoadScene(scene);
-        var player = Autoplayer.Attach(e, seed: 2);
-        player.holdAtStepEnd = true;
-        bool Finished() => player.holdStill || e.Find("done") is { activeInHierarchy: true };
-
-        for (var i = 0; i < 120 * 60 && !Finished() && !player.GaveUp; i++) e.Step(GameHarness.Frame);
-
-        Assert.True(Finished(), $"the player stopped at {e.time.time:0.0} s without the next or done button");
-        Assert.True(e.log.ErrorCount == 0, string.Join("\n", e.log.Lines));
-    }
+    public void The_self_playing_player_prepares_the_scene_to_its_next_or_done_button(string scene) =>
+        SmallScenes.PlayToStepEnd(_assets.Root, scene, 120f, e => e.Find("done") is { activeInHierarchy: true });
 }

@@ -104,10 +104,11 @@ public sealed class PieCut : SceneStep
         Show(animKnifeP, false);
         if (AllCut) return;
         var piece = At(pieces, count);
-        if (piece.IsAlive()) piece.moveTo(piece, At(pieceEndPoses, count), SlideTime, gameObject, nameof(EnableKnife));
-        else
+        var slide = piece.IsAlive() ? piece.moveTo(piece, At(pieceEndPoses, count), SlideTime, gameObject, nameof(EnableKnife)) : null;
+        if (slide == null)
         {
-            log.Error($"PieCut on '{name}': no piece {count} to slide to its place");
+            // Without the piece or its place the knife still comes back, so the cutting can go on.
+            log.Error($"PieCut on '{name}': no piece {count} or no place for it to slide to");
             Schedule(nameof(EnableKnife), SlideTime);
         }
         count++;

@@ -5,7 +5,7 @@ using Cookvale.Core;
 /// Serving: two portions are carried from the pan onto the plate; then the pan shrinks away, the plate slides to
 /// its place and sparkles, and the done button shows. The portion the finger takes (drag relay: BeginDrag, onDrag,
 /// EndDrag) goes back to the pan after each drop, so one portion on the middle of the pan, where the hint starts,
-/// serves both; the plate shows its own two.
+/// serves both (it shrinks away with the pan at the end); the plate shows its own two.
 /// </summary>
 public sealed class FishFinal : PrepStep
 {
@@ -45,7 +45,7 @@ public sealed class FishFinal : PrepStep
     public void EndDrag()
     {
         var plate = At(HandObjs, Plate);
-        var onPlate = CurObj.getDistance(plate) < DropRadius;
+        var onPlate = CurObj.IsDroppedOn(plate, DropRadius);
         // Both portions are served while the pan shrinks away: a further drop has no place on the plate.
         if (LetGo(ref CurObj, pos) is not { } portion || !onPlate || CurId >= Portions) return;
         Show(At(plateobj, CurId), true);
@@ -56,7 +56,9 @@ public sealed class FishFinal : PrepStep
             HandShow();
             return;
         }
+        // The pan is empty now: the portion the finger took from it goes away with it, wherever it hangs.
         portion.EnableDrag(false);
+        portion.popUp(1f, 0f, PanAwayTime);
         At(HandObjs, Pan).popUp(1f, 0f, PanAwayTime);
         plate.moveTo(plate, Poss, SlideTime, gameObject, nameof(GameEnd));
     }

@@ -25,6 +25,7 @@ public class RecipeRoadTests
         { "Lasagne1", ["Lasagne2", "Lasagne3", "Lasagne4", "LasagneDecor"], null },
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
         { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
+        { "BeefMix", ["BeefPan", "BeefFry"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
     };
 

@@ -6,11 +6,12 @@ namespace Cookvale.App;
 
 /// <summary>
 /// Plays the game by itself, as a child would, through the real input path: it follows the hint hand (a drag
-/// from where the hand starts to where it ends), taps what an arrow marks, presses a next or done button when one
-/// shows, and otherwise taps and drags touchable things in an order fixed by the seed. Cards laid over a scene
-/// (a house ad, the review card) are closed first. On the title screen it answers the age question and presses
-/// play; on the selection screen it opens the recipe of its road. It lives on a persistent object, so it works
-/// the same headless and in the window.
+/// from where the hand starts to where it ends, rubbed at its end when the hand asks for the same slide again),
+/// taps what an arrow marks, presses a next or done button when one shows, swipes across a cut line lying on a
+/// piece it can drag, and otherwise taps and drags touchable things in an order fixed by the seed. Cards laid
+/// over a scene (a house ad, the review card) are closed first. On the title screen it answers the age question
+/// and presses play; on the selection screen it opens the recipe of its road. It lives on a persistent object, so
+/// it works the same headless and in the window.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -79,9 +80,9 @@ public sealed class Autoplayer
     public string road { get; init; } = DefaultRoad;
 
     /// <summary>Puts a player on a persistent object of the engine; it acts once per frame from then on.</summary>
-    public static Autoplayer Attach(Engine engine, int seed)
+    public static Autoplayer Attach(Engine engine, int seed, string road = DefaultRoad)
     {
-        var player = new Autoplayer(engine, seed);
+        var player = new Autoplayer(engine, seed) { road = road };
         var host = engine.CreateObject("Autoplayer");
         engine.MarkPersistent(host);
         host.AddComponent<AutoplayDriver>().player = player;
@@ -94,6 +95,7 @@ public sealed class Autoplayer
         _watchedHand = null;
         _haveHandPoint = false;
         _tapAgain = null;
+        _haveSlide = false;
         // A hub may bring up a card of its own a moment after it opens (the review prompt): look before leaving.
         _pause = Array.IndexOf(AutoplaySession.HubScenes, scene) >= 0 ? HubPauseFrames : PauseFrames * 3;
         _lastProgressTime = _engine.time.time;
@@ -163,9 +165,51 @@ public sealed class Autoplayer
         _lastHandPoint = point;
         if (Vector2.Distance(point, end) < HandJump) return true;
         // The hand has jumped back: it ran from here to where it just was.
-        Start(PointerScript.DragRoutine(_engine.input, point, end, DragFrames));
+        Start(FollowedSlide(point, end));
         _haveHandPoint = false;
         return true;
+    }
+
+    // ---- rubbing where the hand leads ----
+
+    /// <summary>Frames of rubbing back and forth at the end of a slide the hand asks for again.</summary>
+    public const int RubFrames = 90;
+
+    /// <summary>How far either side of the slide's end a rub goes (screen units).</summary>
+    public const float RubReach = 30f;
+
+    private Vector2 _slideFrom, _slideTo;
+    private bool _haveSlide;
+
+    /// <summary>A drag along the hand's slide; when the hand asks for the same slide again, the drag rubs back and
+    /// forth at its end before letting go, as a child rolls a pin over the dough until it is flat (a drop still
+    /// lands where the slide ends).</summary>
+    private IEnumerator FollowedSlide(Vector2 from, Vector2 to)
+    {
+        var again = _haveSlide && Vector2.Distance(from, _slideFrom) < HandJump / 4f && Vector2.Distance(to, _slideTo) < HandJump / 4f;
+        (_slideFrom, _slideTo, _haveSlide) = (from, to, true);
+        return again ? RubRoutine(from, to) : PointerScript.DragRoutine(_engine.input, from, to, DragFrames);
+    }
+
+    private IEnumerator RubRoutine(Vector2 from, Vector2 to)
+    {
+        var input = _engine.input;
+        input.SimulatePress(from);
+        yield return null;
+        for (var i = 1; i <= DragFrames; i++)
+        {
+            input.SimulateMove(Vector2.Lerp(from, to, (float)i / DragFrames));
+            yield return null;
+        }
+        for (var i = 1; i <= RubFrames; i++)
+        {
+            input.SimulateMove(to + new Vector2(RubReach * MathF.Sin(i * 0.5f), 0f));
+            yield return null;
+        }
+        input.SimulateMove(to);
+        yield return null;
+        input.SimulateRelease();
+        yield return null;
     }
 
     // ---- buttons and arrows ----
@@ -199,11 +243,60 @@ public sealed class Autoplayer
         foreach (var tile in _engine.FindObjectsOfType<LoadSceneBase>())
         {
             if (tile.SceneName != road || tile.GetComponent<Image>() is not { } image || !IsShown(image, needsTouch: true)) continue;
+            var scroll = tile.gameObject.GetComponentInParent<ScrollView>();
+            if (scroll != null && !scroll.isDragging && scroll.velocity != Vector2.Zero) return true; // let the shelf settle
+            var offset = scroll != null ? OffsetFromView(tile.gameObject, scroll) : Vector2.Zero;
+            if (offset != Vector2.Zero)
+            {
+                Start(SwipeRoutine(scroll!, offset));
+                return true;
+            }
             if (!IsOnTop(image)) continue;
             Start(TapRoutine(CentreOf(tile.gameObject)));
             return true;
         }
         return false;
+    }
+
+    /// <summary>How far (screen units) a card lies beyond the part of its scroll view where the whole card
+    /// shows; zero when it is in full view.</summary>
+    private Vector2 OffsetFromView(GameObject card, ScrollView scroll)
+    {
+        var view = scroll.viewport ?? scroll.gameObject;
+        var (vMin, vMax) = view.transform.rect;
+        var viewLow = _engine.ui.LocalToScreen(view, vMin);
+        var viewHigh = _engine.ui.LocalToScreen(view, vMax);
+        var (cMin, cMax) = card.transform.rect;
+        var cardLow = _engine.ui.LocalToScreen(card, cMin);
+        var cardHigh = _engine.ui.LocalToScreen(card, cMax);
+        static float Beyond(float low, float high, float viewLow, float viewHigh) =>
+            low < viewLow ? low - viewLow : high > viewHigh ? high - viewHigh : 0f;
+        return new Vector2(
+            scroll.horizontal ? Beyond(cardLow.X, cardHigh.X, viewLow.X, viewHigh.X) : 0f,
+            scroll.vertical ? Beyond(cardLow.Y, cardHigh.Y, viewLow.Y, viewHigh.Y) : 0f);
+    }
+
+    /// <summary>A child's swipe across the shelf that brings the card into view: slow, and held still at its end
+    /// so the shelf does not glide on past it.</summary>
+    private IEnumerator SwipeRoutine(ScrollView scroll, Vector2 offset)
+    {
+        const float longest = 360f;
+        const float margin = 40f;
+        var step = offset + Vector2.Normalize(offset) * margin;
+        if (step.Length() > longest) step = Vector2.Normalize(step) * longest;
+        var centre = CentreOf(scroll.viewport ?? scroll.gameObject);
+        var from = centre + step * 0.5f;
+        var to = centre - step * 0.5f;
+        var run = PointerScript.DragRoutine(_engine.input, from, to, DragFrames * 2);
+        // Everything but the release, then a pause under a still finger.
+        for (var i = 0; i <= DragFrames * 2; i++)
+        {
+            run.MoveNext();
+            yield return null;
+        }
+        for (var i = 0; i < PauseFrames; i++) yield return null;
+        _engine.input.SimulateRelease();
+        yield return null;
     }
 
     /// <summary>A touchable picture with one of the names that a tap on its centre would really reach.</summary>
@@ -356,6 +449,11 @@ public sealed class Autoplayer
 
     private void Poke()
     {
+        if (SwipeAcrossLine())
+        {
+            _pause = PauseFrames * 3;
+            return;
+        }
         _candidates.Clear();
         foreach (var image in _engine.FindObjectsOfType<Image>())
         {
@@ -381,6 +479,64 @@ public sealed class Autoplayer
             Start(PointerScript.DragRoutine(_engine.input, from, to, DragFrames));
         }
         _pause = PauseFrames * 5;
+    }
+
+    // ---- swiping across a cut line ----
+
+    /// <summary>How far beyond a cut line's edge (screen units) a swipe across it starts and ends.</summary>
+    public const float SwipeBeyond = 40f;
+
+    private bool _swipeBack;
+
+    /// <summary>A cut line is a trigger area that answers what passes over it and lies on a piece that takes drags
+    /// (the food, with the knife riding under the finger): a child swipes across it, back and forth.</summary>
+    private bool SwipeAcrossLine()
+    {
+        var camera = _engine.mainCamera;
+        if (camera == null) return false;
+        foreach (var area in _engine.FindObjectsOfType<Collider2D>())
+        {
+            if (!IsCutLine(area)) continue;
+            var bounds = area.worldBounds;
+            var centre = ToScreen(camera, bounds.center);
+            var corner = ToScreen(camera, bounds.max) - ToScreen(camera, bounds.min);
+            // Across the line is along its shorter side.
+            var across = MathF.Abs(corner.X) < MathF.Abs(corner.Y)
+                ? new Vector2(MathF.Abs(corner.X) / 2f + SwipeBeyond, 0f)
+                : new Vector2(0f, MathF.Abs(corner.Y) / 2f + SwipeBeyond);
+            if (_swipeBack) across = -across;
+            var from = centre + across;
+            if (!TakesDrag(from)) continue;
+            _swipeBack = !_swipeBack;
+            Start(PointerScript.DragRoutine(_engine.input, from, centre - across, DragFrames));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A live trigger area of the scene that reports what enters it and is no piece to be taken itself.</summary>
+    private bool IsCutLine(Collider2D area)
+    {
+        if (!area.isActiveAndEnabled || area.gameObject.scene == _engine.Scenes.persistentScene) return false;
+        var line = area.gameObject;
+        if (line.GetComponent<ITriggerEnterHandler>() == null) return false;
+        return line.GetComponent<Image>() is not { raycastTarget: true };
+    }
+
+    private bool TakesDrag(Vector2 at)
+    {
+        _hits.Clear();
+        _engine.ui.RaycastAll(at, _hits);
+        if (_hits.Count == 0) return false;
+        for (var o = _hits[0]; o != null; o = o.parent)
+            if (o.GetComponent<IBeginDragHandler>() != null) return UiGroups.IsInteractable(o) && UiGroups.BlocksRaycasts(o);
+        return false;
+    }
+
+    private static Vector2 ToScreen(Camera camera, Vector2 world)
+    {
+        var p = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0f));
+        return new Vector2(p.X, p.Y);
     }
 
     // ---- helpers ----

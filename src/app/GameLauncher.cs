@@ -146,6 +146,7 @@ public static class GameLauncher
         if (!options.Headless) ReadScenesAhead(engine);
         var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil) : null;
         var monkey = options.Monkey ? Monkey.Attach(engine, options.Seed ?? 0) : null;
+        if (monkey != null && !options.Headless) monkey.resizeWindow = RaylibHost.ResizeWindow;
         return new Started(assets, engine, autoplay, null, monkey: monkey);
     }
 

@@ -7,7 +7,9 @@ namespace Cookvale.App;
 
 /// <summary>
 /// Pokes the game at random, as a toddler would: taps and drags anywhere, taps on whatever can be touched (so it
-/// opens recipes from the selection screen and presses the buttons it finds), and the back key now and then, at
+/// opens recipes from the selection screen and presses the buttons it finds), the back key and (in a window) a
+/// new window size now and then (an exit panel the back key brought in it sends away again, never leaving the
+/// game), at
 /// a set rate and in an order fixed by the seed. It watches for a scene that has got stuck: one whose picture
 /// has not changed for <see cref="StuckAfterSeconds"/> of game time while being poked. It lives on a persistent
 /// object, so it runs the same headless and in the window.
@@ -19,7 +21,10 @@ public sealed class Monkey
     public const int DragFrames = 12;
 
     /// <summary>How often, out of 100, each kind of poke is chosen; the rest are taps on something touchable.</summary>
-    private const int TapAnywhere = 45, DragAnywhere = 25, BackKey = 3;
+    private const int TapAnywhere = 45, DragAnywhere = 25, BackKey = 3, Resize = 2;
+
+    /// <summary>The window sizes a resize picks from (the window's own minimum up to a large screen).</summary>
+    public const int MinWidth = 640, MaxWidth = 1920, MinHeight = 360, MaxHeight = 1080;
 
     private readonly Engine _engine;
     private readonly Random _random;
@@ -56,6 +61,9 @@ public sealed class Monkey
 
     public int Actions { get; private set; }
 
+    /// <summary>Resizes the window, where there is one: set by the launcher for a run in a window.</summary>
+    public Action<int, int>? resizeWindow { get; set; }
+
     /// <summary>One line per scene visit that got stuck: the scene and the game time.</summary>
     public IReadOnlyList<string> Stuck => _stuck;
 
@@ -74,10 +82,18 @@ public sealed class Monkey
         if (_engine.time.unscaledTime < _nextActionAt) return;
         _nextActionAt = _engine.time.unscaledTime + 1f / ActionsPerSecond;
         Actions++;
+        // The exit panel's door would end the run: a press of the back key takes the panel away again.
+        if (_engine.FindObjectOfType<ExitPanelNew>() is { PanelIn: true })
+        {
+            Start(Back());
+            return;
+        }
         var roll = _random.Next(100);
         if (roll < TapAnywhere) Start(Tap(AnyPoint()));
         else if (roll < TapAnywhere + DragAnywhere) Start(PointerScript.DragRoutine(_engine.input, AnyPoint(), AnyPoint(), DragFrames));
         else if (roll < TapAnywhere + DragAnywhere + BackKey) Start(Back());
+        else if (roll < TapAnywhere + DragAnywhere + BackKey + Resize && resizeWindow != null)
+            resizeWindow(_random.Next(MinWidth, MaxWidth + 1), _random.Next(MinHeight, MaxHeight + 1));
         else Start(Tap(SomethingTouchable() ?? AnyPoint()));
     }
 

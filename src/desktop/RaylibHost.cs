@@ -44,6 +44,13 @@ public static class RaylibHost
         return true;
     }
 
+    /// <summary>Gives the open window a new size (a tool that pokes the game at random uses it); on the frame loop's thread.</summary>
+    public static void ResizeWindow(int width, int height)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetWindowSize(Math.Max(MinimumWindowWidth, width), Math.Max(MinimumWindowHeight, height));
+    }
+
     /// <summary>Closes a window opened by <see cref="OpenWindow"/> when the game cannot start after all.</summary>
     public static void CloseWindow()
     {
@@ -295,6 +302,7 @@ public static class RaylibHost
             {
                 _engine.input.SetPointer(at, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
             }
+            _engine.input.AddWheel(Raylib.GetMouseWheelMove());
             _engine.input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
         }
 

@@ -55,6 +55,10 @@ public sealed partial class Engine
 
     /// <summary>Set by a platform that draws (and by benchmarks); headless runs skip building the draw list.</summary>
     public bool BuildDrawList { get; set; }
+
+    /// <summary>Moves on whenever anything a UI rectangle's measured size depends on changes; sizes measured at
+    /// an older stamp are measured again.</summary>
+    internal long layoutStamp;
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; }
     internal Scheduler Scheduler { get; }

@@ -112,6 +112,7 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         if (_parent == null) oldScene?.RemoveRoot(this);
         _parent = newParent;
+        engine.layoutStamp++; // sizes measured against the old parent are stale
         if (newParent != null) newParent._children.Add(this);
         else (oldScene ?? engine.Scenes.activeScene).AddRoot(this);
         if (newParent == null) OwnerScene = oldScene ?? engine.Scenes.activeScene;
@@ -274,7 +275,11 @@ public sealed class GameObject
     }
 
     internal void AddChildRaw(GameObject child) => _children.Add(child);
-    internal void SetParentRaw(GameObject? p) => _parent = p;
+    internal void SetParentRaw(GameObject? p)
+    {
+        _parent = p;
+        engine.layoutStamp++;
+    }
     internal void SetActiveRaw(bool value) { _activeSelf = value; }
     internal void SetActiveInHierarchyRaw(bool value) => activeInHierarchy = value;
 

@@ -34,6 +34,7 @@ public sealed class Transform
             if (_isRect == value) return;
             var local = localPosition;
             _isRect = value;
+            Resized();
             localPosition = local;
         }
     }
@@ -66,10 +67,33 @@ public sealed class Transform
 
     public Vector3 localEulerAngles { get => _euler; set => _euler = value; }
     public Vector3 localScale { get => _scale; set => _scale = value; }
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 sizeDelta { get => _sizeDelta; set => SetSizeDelta(value); }
     public Vector2 pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set { if (_anchorMin != value) { _anchorMin = value; Resized(); } }
+    }
+
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set { if (_anchorMax != value) { _anchorMax = value; Resized(); } }
+    }
+
+    private void SetSizeDelta(Vector2 value)
+    {
+        if (_sizeDelta == value) return;
+        _sizeDelta = value;
+        Resized();
+    }
+
+    /// <summary>Something a measured size depends on changed somewhere in this engine: every cached size is stale.
+    /// One stamp for the whole engine keeps the check cheap; sizes are measured again only where asked for.</summary>
+    private void Resized() => gameObject.engine.layoutStamp++;
+
+    private Vector2 _measured;
+    private long _measuredAt = -1;
 
     /// <summary>The left-bottom and right-top offsets of the rectangle from its anchors.</summary>
     public Vector2 offsetMin
@@ -78,7 +102,7 @@ public sealed class Transform
         set
         {
             var offsetMax = this.offsetMax;
-            _sizeDelta = offsetMax - value;
+            SetSizeDelta(offsetMax - value);
             anchoredPosition = value + _sizeDelta * _pivot;
         }
     }
@@ -89,7 +113,7 @@ public sealed class Transform
         set
         {
             var offsetMin = this.offsetMin;
-            _sizeDelta = value - offsetMin;
+            SetSizeDelta(value - offsetMin);
             anchoredPosition = offsetMin + _sizeDelta * _pivot;
         }
     }
@@ -100,14 +124,20 @@ public sealed class Transform
         get
         {
             if (!IsAnchored) return _sizeDelta;
+            // Kept until anything in the engine changes a size: a deep tree would otherwise measure its whole
+            // parent chain again for every object, on every call.
+            var stamp = gameObject.engine.layoutStamp;
+            if (_measuredAt == stamp) return _measured;
             var parentSize = parent!.size;
-            return (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+            _measured = (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+            _measuredAt = stamp;
+            return _measured;
         }
         set
         {
-            if (!IsAnchored) { _sizeDelta = value; return; }
+            if (!IsAnchored) { SetSizeDelta(value); return; }
             var parentSize = parent!.size;
-            _sizeDelta = value - (_anchorMax - _anchorMin) * parentSize;
+            SetSizeDelta(value - (_anchorMax - _anchorMin) * parentSize);
         }
     }
 
@@ -235,6 +265,7 @@ public sealed class Transform
     {
         _pos = other._pos; _euler = other._euler; _scale = other._scale; _sizeDelta = other._sizeDelta;
         _pivot = other._pivot; _anchorMin = other._anchorMin; _anchorMax = other._anchorMax; _isRect = other._isRect;
+        Resized();
     }
 
     /// <summary>Raw stored position, used when re-parenting keeps the local placement.</summary>

@@ -30,6 +30,7 @@ public sealed partial class Input
     private bool _reportedBack;
     private int _backPresses;
     private int _backReleases;
+    private float _reportedWheel;
     private bool _hoverStale = true;
     private Camera? _camera;
     private bool _warnedNoCamera;
@@ -58,6 +59,9 @@ public sealed partial class Input
     /// <summary>The back key went down this frame. Every reader sees the same press: nothing consumes it.</summary>
     public bool backPressedThisFrame { get; private set; }
     public bool backReleasedThisFrame { get; private set; }
+
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the user (up), negative towards.</summary>
+    public float wheelDelta { get; private set; }
 
     /// <summary>A drag is under way.</summary>
     public bool dragging => _router.dragging;
@@ -107,6 +111,12 @@ public sealed partial class Input
         else _backReleases++;
     }
 
+    /// <summary>The platform (or a test) reports wheel notches turned since the last frame; they add up.</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _reportedWheel += notches;
+    }
+
     // ---- a pointer driven by code (tests, the self-playing mode) ----
 
     public void SimulatePress(Vector2 screenPosition) => SetPointer(screenPosition, true);
@@ -120,6 +130,8 @@ public sealed partial class Input
     internal void Dispatch()
     {
         DispatchBack();
+        wheelDelta = _reportedWheel;
+        _reportedWheel = 0f;
         pointerPressedThisFrame = false;
         pointerReleasedThisFrame = false;
 

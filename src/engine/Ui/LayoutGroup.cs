@@ -99,14 +99,18 @@ public abstract class LayoutGroup : Component
     }
 }
 
-/// <summary>Children in rows of equal cells, left to right and top to bottom.</summary>
+/// <summary>Children in rows of equal cells, left to right and top to bottom; or, with <see cref="rows"/> set, in
+/// columns of that many cells, top to bottom and then on to the right (a shelf that grows sideways).</summary>
 public sealed class GridLayout : LayoutGroup
 {
     public Vector2 cellSize = new(100f, 100f);
     public Vector2 spacing;
 
-    /// <summary>Cells per row; 0 fits as many as the width holds.</summary>
+    /// <summary>Cells per row; 0 fits as many as the width holds. Not used when <see cref="rows"/> is set.</summary>
     public int columns;
+
+    /// <summary>Cells per column, filled column by column; 0 fills row by row instead.</summary>
+    public int rows;
 
     /// <summary>The cells per row the last layout used.</summary>
     public int columnCount { get; private set; } = 1;
@@ -117,6 +121,7 @@ public sealed class GridLayout : LayoutGroup
         hash.Add(cellSize);
         hash.Add(spacing);
         hash.Add(columns);
+        hash.Add(rows);
     }
 
     public int ColumnsFor(float width)
@@ -130,28 +135,42 @@ public sealed class GridLayout : LayoutGroup
 
     protected override void Arrange(List<Transform> children)
     {
+        if (rows > 0)
+        {
+            ArrangeByColumns(children);
+            return;
+        }
         var cols = ColumnsFor(transform.size.X);
         columnCount = cols;
-        var topLeft = new Vector2(0f, 1f);
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            PinTo(child, topLeft);
-            child.sizeDelta = cellSize;
-            var col = i % cols;
-            var row = i / cols;
-            var cellLeft = paddingLeft + col * (cellSize.X + spacing.X);
-            var cellTop = paddingTop + row * (cellSize.Y + spacing.Y);
-            var p = child.pivot;
-            child.anchoredPosition = new Vector2(cellLeft + p.X * cellSize.X, -cellTop - (1f - p.Y) * cellSize.Y);
-        }
+        for (var i = 0; i < children.Count; i++) PlaceInCell(children[i], col: i % cols, row: i / cols);
         if (!fitContent) return;
-        var rows = children.Count == 0 ? 0 : (children.Count + cols - 1) / cols;
-        var height = paddingTop + paddingBottom + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y;
+        var rowCount = children.Count == 0 ? 0 : (children.Count + cols - 1) / cols;
+        var height = paddingTop + paddingBottom + rowCount * cellSize.Y + Math.Max(0, rowCount - 1) * spacing.Y;
         float? width = columns > 0
             ? paddingLeft + paddingRight + cols * cellSize.X + Math.Max(0, cols - 1) * spacing.X
             : null;
         FitOwnSize(width, height);
+    }
+
+    private void ArrangeByColumns(List<Transform> children)
+    {
+        columnCount = children.Count == 0 ? 0 : (children.Count + rows - 1) / rows;
+        for (var i = 0; i < children.Count; i++)
+            PlaceInCell(children[i], col: i / rows, row: i % rows);
+        if (!fitContent) return;
+        var shownRows = Math.Min(rows, children.Count);
+        FitOwnSize(paddingLeft + paddingRight + columnCount * cellSize.X + Math.Max(0, columnCount - 1) * spacing.X,
+            paddingTop + paddingBottom + shownRows * cellSize.Y + Math.Max(0, shownRows - 1) * spacing.Y);
+    }
+
+    private void PlaceInCell(Transform child, int col, int row)
+    {
+        PinTo(child, new Vector2(0f, 1f));
+        child.sizeDelta = cellSize;
+        var cellLeft = paddingLeft + col * (cellSize.X + spacing.X);
+        var cellTop = paddingTop + row * (cellSize.Y + spacing.Y);
+        var p = child.pivot;
+        child.anchoredPosition = new Vector2(cellLeft + p.X * cellSize.X, -cellTop - (1f - p.Y) * cellSize.Y);
     }
 }
 

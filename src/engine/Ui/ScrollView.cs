@@ -26,6 +26,10 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Share of the speed kept after one second of gliding.</summary>
     public float decelerationRate = 0.135f;
 
+    /// <summary>Viewport units one wheel notch scrolls, while the pointer is over the viewport. A view that
+    /// scrolls only sideways turns the wheel into a sideways scroll (towards the user shows what lies right).</summary>
+    public float wheelStep = 120f;
+
     public Scrollbar? horizontalScrollbar;
     public Scrollbar? verticalScrollbar;
 
@@ -75,6 +79,12 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
+
+    /// <summary>How much of the content lies beyond the viewport along each axis, in viewport units (0 where
+    /// it all shows, so there is nothing to scroll).</summary>
+    public Vector2 overflow => GetBounds(out var cMin, out var cMax, out var vMin, out var vMax)
+        ? Vector2.Max(Vector2.Zero, (cMax - cMin) - (vMax - vMin))
+        : Vector2.Zero;
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
@@ -154,6 +164,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
                 if (_velocity.LengthSquared() < StopSpeed * StopSpeed) _velocity = Vector2.Zero;
             }
         }
+        ApplyWheel();
         Clamp();
         UpdateScrollbars();
         var now = normalizedPosition;
@@ -163,6 +174,19 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
             _lastReported = now;
             if (!first) onValueChanged.Invoke(now);
         }
+    }
+
+    private void ApplyWheel()
+    {
+        var notches = engine.input.wheelDelta;
+        if (notches == 0f || _dragging || !(wheelStep > 0f)) return;
+        if (!engine.ui.ScreenToLocal(ClipObject, engine.input.pointerPosition, out var local)) return;
+        var (min, max) = ClipObject.transform.rect;
+        if (local.X < min.X || local.X > max.X || local.Y < min.Y || local.Y > max.Y) return;
+        _velocity = Vector2.Zero;
+        var step = notches * wheelStep;
+        // The wheel turned towards the user reads on: down the page, or on to the right.
+        MoveContent(vertical ? new Vector2(0f, -step) : horizontal ? new Vector2(step, 0f) : Vector2.Zero);
     }
 
     // ---- geometry, in the viewport's own plane ----

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Cookvale.Core;
 
 /// <summary>
@@ -10,6 +12,17 @@ public static class DragImage
     /// <summary>A piece of this name is carried as the drag image's own picture and stays where it stands.</summary>
     public const string PlateName = "Plate";
 
+    /// <summary>Lays the stand-in over the piece; answers what the script keeps of the piece for its drop: its
+    /// picture, its name, the number its name is (-1 for a name that is none) and where it stood.</summary>
+    public static (Sprite? sprite, string name, int id, Vector3 from) Lift(GameObject? runObj, GameObject piece)
+    {
+        var sprite = piece.GetSprite();
+        var id = piece.NameCheck() ? int.Parse(piece.name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : -1;
+        Lift(runObj, piece, sprite);
+        return (sprite, piece.name, id, piece.transform.position);
+    }
+
+    /// <summary>Lays the stand-in over the piece, showing the given picture.</summary>
     public static void Lift(GameObject? runObj, GameObject piece, Sprite? sprite)
     {
         if (piece.name != PlateName)
@@ -29,6 +42,9 @@ public static class DragImage
     {
         if (!landed && sprite != null) Cook.changeSprite(piece, sprite);
         piece.setAlpha(1f);
+        // After a miss the piece flies back from where the stand-in was let go, rather than popping up at home.
+        if (!landed && piece.IsAlive() && runObj.IsAlive() && piece!.name != PlateName)
+            ForgivingHands.MissedDrop(piece, runObj!.transform.position);
         if (runObj.IsAlive()) runObj!.SetActive(false);
     }
 }

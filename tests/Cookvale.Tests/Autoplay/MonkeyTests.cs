@@ -54,4 +54,22 @@ public class MonkeyTests
         Assert.StartsWith("scene 'Still': the same picture", stuck);
         Assert.Equal(1, engine.log.ErrorCount);
     }
+
+    [Fact]
+    public void In_a_window_it_resizes_now_and_then_to_sizes_a_screen_can_have()
+    {
+        var game = new GameHarness("Sandbox");
+        var monkey = Monkey.Attach(game.engine, seed: 2);
+        var sizes = new List<(int width, int height)>();
+        monkey.resizeWindow = (w, h) => sizes.Add((w, h));
+
+        game.Seconds(120f);
+        Assert.InRange(sizes.Count, 2, monkey.Actions / 10);
+        Assert.All(sizes, s =>
+        {
+            Assert.InRange(s.width, Monkey.MinWidth, Monkey.MaxWidth);
+            Assert.InRange(s.height, Monkey.MinHeight, Monkey.MaxHeight);
+        });
+        Assert.Empty(game.Errors());
+    }
 }

@@ -120,6 +120,15 @@ public class SwipeCutTests
     }
 
     [Fact]
+    public void A_completion_watcher_without_a_board_says_so_once_and_the_frames_go_on()
+    {
+        var w = new StoveWorld();
+        w.Script<CompleteReaction>(_ => { });
+        w.Frames(30);
+        Assert.Single(w.engine.log.Lines, l => l.Contains("no board to watch"));
+    }
+
+    [Fact]
     public void The_arrow_on_the_knife_shows_by_its_alpha_for_the_chicken_and_by_switching_it_on_for_the_sandwich()
     {
         var chicken = new Board<SpaghettiCut>(4);
@@ -136,10 +145,13 @@ public class SwipeCutTests
     [Theory]
     [InlineData(nameof(SpaghettiCut), 0f)]      // depth 100 from a camera at z = -100
     [InlineData(nameof(GrilledCheeseCut), -90f)] // depth 10
-    public void The_picked_up_knife_rides_under_the_finger_at_its_scripts_depth(string kind, float z)
+    public void The_knife_rides_under_the_finger_only_once_taken_up_and_at_its_scripts_depth(string kind, float z)
     {
         Play(kind, 4, (cut, _, _, _) =>
         {
+            cut.dragChick(); // a drag over the food before the knife is taken brings no knife along
+            Assert.False(cut.knife2!.activeSelf);
+            cut.clickKnife();
             var screen = cut.cam!.WorldToScreenPoint(new Vector3(2f, 1f, 0f));
             cut.engine.input.SimulateMove(new Vector2(screen.X, screen.Y));
             cut.engine.Step(BakingWorld.Frame);

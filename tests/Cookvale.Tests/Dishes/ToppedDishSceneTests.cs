@@ -17,9 +17,9 @@ public class ToppedDishSceneTests
     // the sauce button | the last scene | the card
     public static TheoryData<string, string, string[], float[], string, string, string> Dishes => new()
     {
-        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "pickHoney",
+        { "Waffles3", "Waffle", ["Strawberry", "Cream", "Blueberries"], [-80, 60, 90, 20, -20, -80], "Honey",
             "Waffles4", "Waffles1 Tile" },
-        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "pickChocolate",
+        { "Pancakes3", "Pancake Stack", ["Butter", "Strawberry", "Blueberries"], [0, 40, -90, 52, 80, 56], "Chocolate Sauce",
             "Pancakes4", "Pancakes1 Tile" },
     };
 
@@ -27,9 +27,6 @@ public class ToppedDishSceneTests
         scene == "Waffles3" ? WafflesStorage.Toppings : PancakesStorage.Toppings;
 
     private static Sprite? Sauce(string scene) => scene == "Waffles3" ? WafflesStorage.Saus : PancakesStorage.Saus;
-
-    private static List<Topping> PiecesOn(GameHarness game) =>
-        game.Object("Toppings").GetComponentsInChildren<Topping>().ToList();
 
     [Theory]
     [MemberData(nameof(Dishes))]
@@ -49,16 +46,16 @@ public class ToppedDishSceneTests
                 game.Seconds(0.3f);
             }
             Assert.Equal(3, Records(scene).Count);
-            Assert.Equal(3, PiecesOn(game).Count);
+            Assert.Equal(3, DishCards.PiecesOn(game).Count);
 
             // The first piece dragged off the dish onto the table is gone, from the screen and from the dish.
-            var first = PiecesOn(game)[0];
+            var first = DishCards.PiecesOn(game)[0];
             var gone = first.Record!;
             game.Drag(game.ScreenPointOf(first.gameObject), new Vector2(640f, 30f));
             game.Seconds(0.3f);
             Assert.Equal(2, Records(scene).Count);
             Assert.DoesNotContain(gone, Records(scene));
-            Assert.Equal(2, PiecesOn(game).Count);
+            Assert.Equal(2, DishCards.PiecesOn(game).Count);
             var kept = Records(scene).Select(r => r.position).ToList();
 
             game.Tap(game.CentreOf(game.Object(sauceButton)));
@@ -69,7 +66,7 @@ public class ToppedDishSceneTests
             Nav.ReachScene(game, last);
             game.Seconds(1f); // the dish and the next button pop in
 
-            Assert.Equal(kept, PiecesOn(game).Select(t => t.transform.localPosition));
+            Assert.Equal(kept, DishCards.PiecesOn(game).Select(t => t.transform.localPosition));
             var sauceLayer = game.engine.FindObjectsOfType<BaseObjective>()
                 .Single(o => o is WafflesSaus or PancakeSaus).GetComponent<Image>()!;
             Assert.Same(Sauce(scene), sauceLayer.sprite);
@@ -78,11 +75,7 @@ public class ToppedDishSceneTests
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Selection");
             game.Frames(3);
-            var tile = game.Object(card);
-            Assert.True(tile.FindPath("Dish Look/Tick")!.activeSelf);
-            var finished = tile.FindPath("Dish Look/Finished Dish")!;
-            Assert.True(finished.activeSelf);
-            Assert.Equal(kept, finished.GetComponentsInChildren<Topping>().Select(t => t.transform.localPosition));
+            DishCards.AssertShowsMade(game, card, kept);
             Assert.Empty(game.Errors());
         }
         finally
@@ -92,7 +85,7 @@ public class ToppedDishSceneTests
     }
 
     [Fact]
-    public void A_breakfast_piece_left_beside_the_plate_stays_in_reach_and_on_the_saved_plate()
+    public void Breakfast_pieces_left_beside_the_plate_or_on_a_tray_stay_in_reach_and_on_the_saved_plate()
     {
         DishFixture.CleanRun();
         try
@@ -105,7 +98,7 @@ public class ToppedDishSceneTests
             game.Drag(game.CentreOf(game.Object("Bacon")), new Vector2(640f, 40f)); // on the cloth, off the plate
             game.Seconds(0.5f);
 
-            var pieces = PiecesOn(game);
+            var pieces = DishCards.PiecesOn(game);
             Assert.Equal(2, pieces.Count);
             Assert.Equal(2, BreakfastStorage.Toppings.Count);
             // The piece off the plate is where the finger left it, and a tap there reaches it again.
@@ -116,12 +109,20 @@ public class ToppedDishSceneTests
             game.engine.ui.RaycastAll(at, hits);
             Assert.Same(beside.gameObject, hits[0]);
 
+            // One left over a tray lies on top of it, not under it.
+            var trayButton = game.CentreOf(game.Object("Hash Brown"));
+            game.Drag(game.CentreOf(game.Object("Toast")), trayButton);
+            game.Seconds(0.5f);
+            hits.Clear();
+            game.engine.ui.RaycastAll(trayButton, hits);
+            Assert.Equal("breakfast/toast", hits[0].GetComponent<Topping>()?.Record?.unCooked?.name);
+
             game.Drag(game.CentreOf(game.Object("Beans")), plate + new Vector2(90f, -40f));
             game.Seconds(0.5f);
             game.Tap(game.CentreOf(game.Object("Next Button")));
             Nav.ReachScene(game, "Selection");
             Assert.True(BreakfastStorage.IsInitialized);
-            Assert.Equal(3, BreakfastStorage.Toppings.Count);
+            Assert.Equal(4, BreakfastStorage.Toppings.Count);
             Assert.Empty(game.Errors());
         }
         finally

@@ -90,6 +90,27 @@ public class ChildHelpTests
     }
 
     [Fact]
+    public void A_button_whose_turn_has_not_come_wiggles_with_the_soft_sound_and_does_nothing()
+    {
+        DishFixture.CleanRun();
+        var game = new GameHarness("Turkey2");
+        game.Seconds(2.5f);
+        var oven = game.engine.FindObjectOfType<OvenBake>()!;
+        var start = oven.machineBtn!; // the oven is started once the tray is in and the door shut
+        var angle = start.transform.localEulerAngles;
+        game.engine.audio.ClearRecentPlays();
+        game.Tap(game.ScreenPointOf(start));
+        game.Frames(5);
+
+        Assert.True(start.GetComponent<Wiggle>() is { isPlaying: true });
+        Assert.Contains("wobble", game.engine.audio.RecentPlays);
+        game.Seconds(Wiggle.Duration);
+        Assert.Equal(angle, start.transform.localEulerAngles);
+        Assert.False(oven.isMachineOn);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
     public void The_hint_comes_back_5_s_after_a_missed_drop_not_while_a_finger_is_down_and_on_the_same_piece()
     {
         var (game, hand, flour, _) = BowlScene();
@@ -162,5 +183,32 @@ public class DropWhereTheChildSeesTests
             : game.Object("Decorations").childCount;
         Assert.Equal(counts ? 1 : 0, placed);
         Assert.Empty(game.Errors());
+    }
+}
+
+/// <summary>A piece carried as a stand-in picture (the drag image) that misses flies back from where it was let go.</summary>
+public class StandInMissTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missed_stand_in_flies_its_piece_home_and_a_landed_one_does_not(bool landed)
+    {
+        var engine = new Engine(new EngineOptions { Log = new Log() });
+        var piece = engine.CreateObject("Carrot");
+        piece.AddComponent<UIGroup>();
+        piece.AddComponent<Image>();
+        piece.transform.position = new Vector3(-6f, -2f, 0f);
+        var standIn = engine.CreateObject("Stand-in");
+        standIn.AddComponent<Image>();
+        engine.Step(GameHarness.Frame);
+
+        DragImage.Lift(standIn, piece, null);
+        standIn.transform.position = new Vector3(4f, 3f, 0f);
+        DragImage.Settle(piece, null, standIn, landed);
+
+        Assert.Equal(landed ? new Vector3(-6f, -2f, 0f) : new Vector3(4f, 3f, 0f), piece.transform.position);
+        for (var t = 0f; t < FlyHome.Duration + 0.1f; t += GameHarness.Frame) engine.Step(GameHarness.Frame);
+        Assert.Equal(new Vector3(-6f, -2f, 0f), piece.transform.position);
     }
 }

@@ -82,6 +82,7 @@ public class BeefFryTests
         {
             p.Drop(BeefFry.Knife);
             Assert.False(p.knife.activeSelf);
+            Assert.False(p.Touchable(BeefFry.Knife)); // a press during the cut is told "not now"
             Assert.True(p.fry.AnimArrr[cut]!.activeSelf);
             Assert.True(p.fry.GameSnd[BeefFry.CutSound]!.isPlaying);
             p.w.Seconds(BeefFry.CutTime - 0.05f);
@@ -91,6 +92,7 @@ public class BeefFryTests
             Assert.False(p.fry.AnimArrr[cut]!.activeSelf);
             Assert.True(p.knife.activeSelf);
             Assert.True(p.hand.activeSelf); // the next cut is asked for at once
+            Assert.Equal(cut < BeefFry.Cuts - 1, p.Touchable(BeefFry.Knife));
             if (cut == BeefFry.Cuts - 2) Assert.False(p.Touchable(BeefFry.Salt));
         }
         Assert.False(p.Touchable(BeefFry.Knife));
@@ -122,18 +124,40 @@ public class BeefFryTests
     }
 
     [Theory]
-    [InlineData(1.99f, 0f, true)]
-    [InlineData(1.5f, 9f, true)]  // the plate's depth does not count
-    [InlineData(2f, 0f, false)]
-    [InlineData(-2f, 0f, false)]
-    public void A_prop_counts_only_strictly_within_two_of_the_plate_on_the_screen_plane(float dx, float dz, bool counts)
+    [InlineData(1.99f, 0f, 0f, true)]
+    [InlineData(1.5f, 9f, 0f, true)]  // the plate's depth does not count
+    [InlineData(2f, 0f, 0f, false)]
+    [InlineData(-2f, 0f, 0f, false)]
+    [InlineData(3.5f, 0f, 8f, true)]  // beyond the reach, but on the plate the child sees
+    [InlineData(4.5f, 0f, 8f, false)]
+    public void A_prop_counts_strictly_within_two_of_the_plate_on_the_screen_plane_or_on_its_picture(float dx, float dz,
+        float plateWidth, bool counts)
     {
         var p = new Plate();
+        p.plate.transform.size = new Vector2(plateWidth, 2f);
         p.Drop(BeefFry.Meat, dx, dz);
         Assert.Equal(counts, p.fry.VisibleArr[0]!.activeSelf);
         Assert.Equal(!counts, p.Prop(BeefFry.Meat).activeSelf);
         Assert.Equal(counts, p.Touchable(BeefFry.Knife));
         Assert.Equal(new Vector3(-6f, -3f, 0f), p.Prop(BeefFry.Meat).transform.position);
+    }
+
+    [Theory]
+    [InlineData("knife")] // a scene that named the prop by what it is
+    [InlineData("5")]     // a number past the props
+    public void A_piece_that_is_not_one_of_the_props_is_named_once_in_the_log_and_changes_nothing(string pieceName)
+    {
+        var p = new Plate();
+        var stray = p.w.Piece(pieceName, 0.5f, 0f);
+        p.fry.OnBeginDrag(stray);
+        p.fry.OnDrag();
+        p.fry.OnEndDrag();
+        Assert.Single(p.w.engine.log.Lines, l => l.Contains($"'{pieceName}' is not one of the props"));
+        Assert.Equal(1, p.w.engine.log.ErrorCount);
+        Assert.Null(p.fry.currobj);
+        Assert.True(p.Prop(BeefFry.Meat).activeSelf);
+        Assert.False(p.fry.VisibleArr[0]!.activeSelf);
+        Assert.True(p.hand.activeSelf); // the hint still shows the meat's way
     }
 
     [Fact]

@@ -187,6 +187,7 @@ public class FishFinalTests
         Assert.False(BakingWorld.Touchable(s.portion));
         s.w.Seconds(FishFinal.PanAwayTime + 0.05f);
         Assert.Equal(0f, s.pan.transform.localScale.X, 3);
+        Assert.Equal(0f, s.portion.transform.localScale.X, 3); // the empty pan takes its portion along
         Assert.False(s.done.activeSelf);
         s.w.Seconds(FishFinal.SlideTime - FishFinal.PanAwayTime - 0.1f);
         Assert.False(s.done.activeSelf);

@@ -94,7 +94,9 @@ public class SpaghettiCookTests
         s.dropChick();
         Assert.True(Pot.Shown(s.Chick));
         Assert.True(BakingWorld.Touchable(s.tBalls!));
+        Assert.True(p.ArrowShown(10)); // the meatballs' turn is marked like every other
         s.dragBalls();
+        Assert.False(p.ArrowShown(10));
         s.dropBalls();
         Assert.True(Pot.Shown(s.Balls));
         Assert.True(p.ArrowShown(3));

@@ -1,6 +1,4 @@
-using Cookvale.App;
-using Cookvale.Core;
-using Cookvale.Tests.Game;
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Stove;
@@ -13,11 +11,7 @@ namespace Cookvale.Tests.Stove;
 /// </summary>
 public sealed class StoveAutoplayTests : IDisposable
 {
-    private const string Common = """
-        { "id": "camera", "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -100],
-          "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
-        { "id": "snd", "components": [ { "type": "AudioSource", "clip": "sizzle", "playOnAwake": false } ] },
-        { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
+    private const string Common = SmallScenes.CameraSoundAndCanvas + """
         { "id": "pan", "parent": "canvas", "rect": true, "anchoredPosition": [-100, -100], "size": [460, 200],
           "components": [ { "type": "Image", "sprite": "kitchen/pan", "raycastTarget": false } ] },
         { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
@@ -148,18 +142,6 @@ public sealed class StoveAutoplayTests : IDisposable
     [InlineData("Fish Pan")]
     [InlineData("Samosas")]
     [InlineData("Meat With Spoon")]
-    public void The_self_playing_player_cooks_the_pan_to_its_next_button(string scene)
-    {
-        var e = new Engine(new EngineOptions { Seed = 8 });
-        GameHarness.Assets.Install(e);
-        e.Scenes.UseSource(new DataSceneSource(_assets.Root, GameAssets.GameComponents(), e.log));
-        e.Scenes.LoadScene(scene);
-        var player = Autoplayer.Attach(e, seed: 2);
-        player.holdAtStepEnd = true;
-
-        for (var i = 0; i < 90 * 60 && !player.holdStill && !player.GaveUp; i++) e.Step(GameHarness.Frame);
-
-        Assert.True(player.holdStill, $"the player stopped at {e.time.time:0.0} s without the next button");
-        Assert.Equal(0, e.log.ErrorCount);
-    }
+    public void The_self_playing_player_cooks_the_pan_to_its_next_button(string scene) =>
+        SmallScenes.PlayToStepEnd(_assets.Root, scene);
 }

@@ -1,6 +1,4 @@
-using Cookvale.App;
-using Cookvale.Core;
-using Cookvale.Tests.Game;
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Stove;
@@ -60,12 +58,7 @@ public sealed class StoveWiringTests : IDisposable
     [Fact]
     public void Scene_files_can_configure_and_wire_every_stove_script()
     {
-        var problems = SceneChecker.CheckAll(_assets.Root, GameAssets.GameComponents(), () =>
-        {
-            var e = new Engine();
-            GameHarness.Assets.Install(e);
-            return e;
-        });
+        var problems = SmallScenes.Problems(_assets.Root);
         Assert.Equal(["MeatClik"], problems.Select(p => p.Contains("MeatClik") ? "MeatClik" : p));
     }
 }

@@ -231,6 +231,7 @@ public class DragControlTests
         Assert.Equal(lands, s.looks[0].activeSelf);
         Assert.Equal(1f, ToolWorld.GroupAlpha(piece));
         Assert.False(s.runObj.activeSelf);
+        s.w.Seconds(FlyHome.Duration + 0.1f); // after a miss the piece flies back from where it was let go
         Assert.Equal(new Vector3(-6f, -2f, 0f), piece.transform.position);
         // Either way the hand shows the next piece to take.
         Assert.True(s.hand.activeSelf);

@@ -59,7 +59,9 @@ public class FamilyLayoutTests
         ["Family Pick And Place"] = e => e.FindObjectsOfType<DragToolManager>().Single() is { isComplete: true },
         ["Family Rub And Spread"] = e => e.FindObjectsOfType<CleanToolControl>().Single() is { curStep: 1, isCleanStart: false },
         ["Family Rub Away"] = e => e.FindObjectsOfType<CleanToolControl>().Single() is { curStep: 1, isCleanStart: false },
-        ["Family Oven Door"] = e => e.FindObjectsOfType<OvenBake>().Single() is { lidStep: 1, isMachineOn: false },
+        // ... and the tray that came out shows the baked look, not an empty tray.
+        ["Family Oven Door"] = e => e.FindObjectsOfType<OvenBake>().Single() is { lidStep: 1, isMachineOn: false }
+                                    && e.Find("Baked")?.GetComponent<Image>() is { effectiveAlpha: > 0.9f },
         // Two pieces lie on the dish, one for each hint (the template itself is inactive).
         ["Family Toppings"] = e => e.FindObjectsOfType<Topping>().Count >= 2,
     };

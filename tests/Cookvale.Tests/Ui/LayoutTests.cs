@@ -41,6 +41,26 @@ public class LayoutTests
         Assert.Equal(new Vector2(100f, 50f), cells[index].transform.size);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 1, 0)]
+    [InlineData(4, 2, 0)]
+    public void A_grid_with_rows_fills_columns_and_grows_sideways_to_hold_them(int index, int col, int row)
+    {
+        var (ui, grid, cells) = Grid(5);
+        grid.rows = 2;
+        grid.fitContent = true;
+        ui.Frames(1);
+        Assert.Equal(3, grid.columnCount);
+        // Fitting the size moves the grid's corner: measure from it, as the cells do.
+        Assert.Equal(new Vector2(5f + 3 * 100f + 2 * 10f, 5f + 2 * 50f + 10f), grid.transform.size);
+        var (min, max) = grid.transform.rect;
+        var at = cells[index].transform.localPosition;
+        Assert.Equal(min.X + 5f + col * 110f + 50f, at.X, 3);
+        Assert.Equal(max.Y - 5f - row * 60f - 25f, at.Y, 3);
+    }
+
     [Fact]
     public void The_grid_lays_out_again_when_a_child_hides_or_the_cell_size_changes()
     {
@@ -108,5 +128,36 @@ public class LayoutTests
         Assert.Equal(-200f + 10f + 25f, a.transform.localPosition.X, 3);
         Assert.Equal(-200f + 10f + 50f + 20f + 40f, b.transform.localPosition.X, 3);
         Assert.Equal(-50f + 30f, b.transform.localPosition.Y, 3); // sits on the bottom edge
+    }
+
+    [Fact]
+    public void A_deep_chain_of_stretched_rectangles_follows_every_change_above_it()
+    {
+        var ui = new UiScene();
+        var root = ui.Rect("root", Vector2.Zero, new Vector2(1000f, 600f));
+        var chain = new List<GameObject> { root };
+        for (var i = 1; i <= 40; i++)
+        {
+            var child = ui.Rect($"level {i}", Vector2.Zero, new Vector2(-10f, -10f), chain[^1]);
+            child.transform.anchorMin = Vector2.Zero;
+            child.transform.anchorMax = Vector2.One;
+            chain.Add(child);
+        }
+        var deepest = chain[^1].transform;
+        Assert.Equal(new Vector2(600f, 200f), deepest.size); // each level 10 smaller on both sides
+
+        root.transform.sizeDelta = new Vector2(2000f, 1000f);
+        Assert.Equal(new Vector2(1600f, 600f), deepest.size);
+
+        // Halfway down, half as wide: level 19 is 1810 wide, level 20 is 1810 / 2 - 10, and 20 more levels follow.
+        chain[20].transform.anchorMax = new Vector2(0.5f, 1f);
+        Assert.Equal(new Vector2(1810f / 2f - 10f - 200f, 600f), deepest.size);
+
+        // The same level's lower-left offset moved: 5 less cut from its width, 45 more from its height.
+        chain[20].transform.offsetMin = new Vector2(0f, 50f);
+        Assert.Equal(new Vector2(1810f / 2f - 5f - 200f, 810f - 55f - 200f), deepest.size);
+
+        chain[^1].SetParent(root, keepWorld: false);
+        Assert.Equal(new Vector2(1990f, 990f), deepest.size);
     }
 }

@@ -43,6 +43,37 @@ public class ScrollViewTests
         Assert.Equal(contentY, content.transform.anchoredPosition.Y, 3);
     }
 
+    /// <summary>A 200 × 200 viewport over a 600 × 200 row whose left end starts at the viewport's left.</summary>
+    private static (UiScene ui, ScrollView scroll, GameObject content) Row()
+    {
+        var (ui, scroll, content) = Column();
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        content.transform.size = new Vector2(600f, 200f);
+        content.transform.anchorMin = content.transform.anchorMax = new Vector2(0f, 0.5f);
+        content.transform.pivot = new Vector2(0f, 0.5f);
+        content.transform.anchoredPosition = Vector2.Zero;
+        ui.Frames(1);
+        return (ui, scroll, content);
+    }
+
+    [Theory]
+    [InlineData("column", 1f, 360f, 1f)]     // wheel up at the top: nothing above
+    [InlineData("column", -1f, 360f, 0.75f)] // towards the user: further down, 100 units of 400
+    [InlineData("column", -1f, 600f, 1f)]    // the pointer beside the viewport: the wheel is not for it
+    [InlineData("row", -1f, 360f, 0.25f)]    // a sideways view reads on to the right
+    [InlineData("row", -9f, 360f, 1f)]       // and stops at the end
+    public void The_wheel_scrolls_the_view_under_the_pointer(string shape, float notches, float pointerY, float expected)
+    {
+        var (ui, scroll, _) = shape == "column" ? Column() : Row();
+        scroll.wheelStep = 100f;
+        ui.Engine.input.SetPointer(new Vector2(640f, pointerY), false);
+        ui.Engine.input.AddWheel(notches);
+        ui.Frames(2);
+        var position = shape == "column" ? scroll.verticalNormalizedPosition : scroll.horizontalNormalizedPosition;
+        Assert.Equal(expected, position, 3);
+    }
+
     private static void Drag(ScrollView scroll, params Vector2[] path)
     {
         var data = UiScene.Pointer(path[0]);

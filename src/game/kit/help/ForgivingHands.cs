@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cookvale.Core;
 
 /// <summary>
@@ -28,9 +29,12 @@ public sealed class ForgivingHands : Component
     [RuntimeState] private Action<GameObject>? _onDragStarting;
     [RuntimeState] private Action<GameObject, Vector3>? _onDragEnded;
 
+    private static readonly ConditionalWeakTable<Engine, ForgivingHands> Live = new();
+
     protected override void Awake()
     {
         engine.MarkPersistent(gameObject);
+        Live.AddOrUpdate(engine, this);
         _voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         _voice.playOnAwake = false;
         _voice.volume = volume;
@@ -43,6 +47,7 @@ public sealed class ForgivingHands : Component
 
     protected override void OnDestroy()
     {
+        if (Live.TryGetValue(engine, out var live) && live == this) Live.Remove(engine);
         engine.input.dragStarting -= _onDragStarting;
         engine.input.dragEnded -= _onDragEnded;
     }
@@ -68,7 +73,12 @@ public sealed class ForgivingHands : Component
             if (piece.GetComponent<Reaction>() is { ActiveState: false } && Pieces.IsShown(piece)) Refuse(piece);
             return;
         }
-        if (_hits.Count > 0 && Answers(_hits[0])) return;
+        if (_hits.Count > 0 && Answers(_hits[0], out var sleeping))
+        {
+            // A button that takes the touch but not now (its step has not come): a wrong one too.
+            if (sleeping != null && Pieces.IsShown(sleeping)) Refuse(sleeping);
+            return;
+        }
         _asleepUnderFinger = null;
         _pressPoint = point;
         SceneWalk.Each(engine, _findAsleep!);
@@ -97,13 +107,21 @@ public sealed class ForgivingHands : Component
         return null;
     }
 
-    private static bool Answers(GameObject hit)
+    /// <summary>Something up the hit's chain hears the touch; <paramref name="sleeping"/> is the button it reached
+    /// when that button cannot be pressed now.</summary>
+    private static bool Answers(GameObject hit, out GameObject? sleeping)
     {
+        sleeping = null;
         for (var o = hit; o != null; o = o.parent)
         {
             var comps = o.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is IPointerClickHandler or IPointerDownHandler or IPointerUpHandler && comps[i].isActiveAndEnabled) return true;
+            {
+                if (comps[i] is not (IPointerClickHandler or IPointerDownHandler or IPointerUpHandler) || !comps[i].isActiveAndEnabled)
+                    continue;
+                if (comps[i] is Button button && !button.IsInteractable()) sleeping = o;
+                return true;
+            }
         }
         return false;
     }
@@ -127,12 +145,30 @@ public sealed class ForgivingHands : Component
         // Only a piece its script put straight back where it was is on its way home; one left where it was
         // dropped, or moved on somewhere else, was taken.
         if (Vector3.DistanceSquared(piece.transform.localPosition, _carriedHome) > 1e-6f) return;
-        if (Vector3.Distance(piece.transform.position, carriedTo) < NoticeableCarry) return;
-        var from = _carriedParent == null
-            ? carriedTo
-            : ToLocal(_carriedParent, carriedTo, piece.transform.localPosition.Z);
+        SendHome(piece, carriedTo, withSound: engine.audio.totalPlays == _playsBefore);
+    }
+
+    /// <summary>A piece that was carried as a stand-in and missed: it flies home from where the stand-in was let go,
+    /// with the sound of a piece springing back.</summary>
+    public static void MissedDrop(GameObject piece, Vector3 droppedAt)
+    {
+        if (!piece.IsAlive() || !piece.activeInHierarchy) return;
+        if (Live.TryGetValue(piece.engine, out var hands) && hands.isAlive) hands.SendHome(piece, droppedAt, withSound: true);
+        else Fly(piece, droppedAt);
+    }
+
+    private void SendHome(GameObject piece, Vector3 droppedAt, bool withSound)
+    {
+        if (Vector3.Distance(piece.transform.position, droppedAt) < NoticeableCarry) return;
+        Fly(piece, droppedAt);
+        if (withSound) Play(flyHomeSound);
+    }
+
+    private static void Fly(GameObject piece, Vector3 droppedAt)
+    {
+        var parent = piece.parent;
+        var from = parent == null ? droppedAt : ToLocal(parent, droppedAt, piece.transform.localPosition.Z);
         (piece.GetComponent<FlyHome>() ?? piece.AddComponent<FlyHome>()).Begin(from);
-        if (engine.audio.totalPlays == _playsBefore) Play(flyHomeSound);
     }
 
     private static Vector3 ToLocal(GameObject parent, Vector3 world, float z)

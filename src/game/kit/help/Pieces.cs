@@ -17,6 +17,9 @@ public static class Pieces
         return false;
     }
 
+    /// <summary>A piece the child drags, or a button on the scene (a stove knob, an oven door) the child taps.</summary>
+    public static bool IsTouchable(GameObject obj) => IsDraggable(obj) || obj.GetComponent<Button>() is { enabled: true };
+
     /// <summary>On the screen, at (nearly) its size and visible.</summary>
     public static bool IsShown(GameObject obj)
     {
@@ -42,11 +45,12 @@ public static class Pieces
     {
         if (obj == null || !IsShown(obj)) return false;
         if (!UiGroups.IsInteractable(obj) || !UiGroups.BlocksRaycasts(obj)) return false;
+        if (obj.GetComponent<Button>() is { } button && !button.IsInteractable()) return false;
         return obj.GetComponent<Reaction>() is not { ActiveState: false };
     }
 
     /// <summary>A shown piece that does not take the child's touch at the moment: the wrong one for this step.</summary>
-    public static bool IsAsleep(GameObject obj) => IsDraggable(obj) && IsShown(obj) && !CanBeTakenNow(obj);
+    public static bool IsAsleep(GameObject obj) => IsTouchable(obj) && IsShown(obj) && !CanBeTakenNow(obj);
 
     /// <summary>The screen point lies on the piece's picture, grown to the touch size about its centre.</summary>
     public static bool IsUnder(GameObject obj, Vector2 screenPoint)

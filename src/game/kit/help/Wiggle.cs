@@ -17,9 +17,17 @@ public sealed class Wiggle : Component
 
     public bool isPlaying => _left > 0f;
 
+    /// <summary>Reference pixels across above which the shake gets smaller: an oven door shakes less than a cherry.</summary>
+    public const float SmallPiece = 200f;
+
+    [RuntimeState] private float _degrees = Degrees;
+
     public void Play()
     {
         if (!isPlaying) _restAngles = transform.localEulerAngles;
+        var (min, max) = transform.rect;
+        var across = MathF.Max(max.X - min.X, max.Y - min.Y);
+        _degrees = across > SmallPiece ? Degrees * SmallPiece / across : Degrees;
         _left = Duration;
     }
 
@@ -45,7 +53,7 @@ public sealed class Wiggle : Component
             return;
         }
         var t = 1f - _left / Duration;
-        var angle = Degrees * (1f - t) * MathF.Sin(t * Shakes * 2f * MathF.PI);
+        var angle = _degrees * (1f - t) * MathF.Sin(t * Shakes * 2f * MathF.PI);
         transform.localEulerAngles = _restAngles + new Vector3(0f, 0f, angle);
     }
 

@@ -9,9 +9,17 @@ public sealed class CompleteReaction : Reaction
     /// <summary>The board's flag as last read.</summary>
     [RuntimeState] public bool _objToCheck;
 
+    [RuntimeState] private bool _reportedNoBoard;
+
     protected override void Update()
     {
-        if (!_cut.IsAlive()) return;
+        if (!_cut.IsAlive())
+        {
+            // Once, not every frame: the scene forgot which board to watch.
+            if (!_reportedNoBoard) log.Error($"CompleteReaction on '{name}': no board to watch (_cut is not set)");
+            _reportedNoBoard = true;
+            return;
+        }
         _objToCheck = _cut!.done;
         if (_objToCheck) _onComplete.Invoke();
         _objToCheck = false;

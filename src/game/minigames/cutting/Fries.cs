@@ -98,6 +98,7 @@ public sealed class Fries : SceneStep
         if (!CurObj.IsAlive()) return;
         var piece = CurObj!;
         CurObj = null;
+        var done = true;
         switch (CurDragId)
         {
             case Potatoes when Near(piece, CuttingTable):
@@ -117,8 +118,13 @@ public sealed class Fries : SceneStep
                 Slice(piece, StickKnifeId);
                 finalCount++;
                 break;
+            default:
+                done = false;
+                break;
         }
         piece.transform.position = Pos;
+        // A missed piece that can still be taken gets its hint back; one not asked for yet gets none.
+        if (!done && Pieces.CanBeTakenNow(piece)) hand.ShowHint(piece, CurDragId is Potatoes or SecondPlate ? CuttingTable : potatoOnTable, 1f);
     }
 
     /// <summary>Strictly within <see cref="HitValue"/>, measured in x, y and z.</summary>
@@ -173,7 +179,11 @@ public sealed class Fries : SceneStep
     {
         Show(dummySlice, false);
         Show(Slicer, true);
-        if (SkinCount < Peels) return;
+        if (SkinCount < Peels)
+        {
+            hand.ShowHint(Slicer, potatoOnTable, 1f);
+            return;
+        }
         Slicer.EnableDrag(false);
         Slicer.popUp(1f, 0f, 1f);
         Knife.EnableDrag(true);
@@ -188,7 +198,11 @@ public sealed class Fries : SceneStep
         {
             Show(knife2, true);
             PotatoLook(FingerSliceSpr, finalCount - 1);
-            if (finalCount < Sticks) return;
+            if (finalCount < Sticks)
+            {
+                hand.ShowHint(knife2, potatoOnTable, 1f);
+                return;
+            }
             knife2.EnableDrag(false);
             knife2.popUp(1f, 0f, 1f);
             Show(Nextbtn, true);
@@ -196,7 +210,11 @@ public sealed class Fries : SceneStep
         }
         Show(Knife, true);
         PotatoLook(potatoSliceSpr, slicesCount - 1);
-        if (slicesCount < Slices) return;
+        if (slicesCount < Slices)
+        {
+            hand.ShowHint(Knife, potatoOnTable, 1f);
+            return;
+        }
         Knife.EnableDrag(false);
         Knife.popUp(1f, 0f, 1f);
         Show(Arrw, true);

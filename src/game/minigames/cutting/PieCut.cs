@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cookvale.Core;
 
@@ -72,11 +71,7 @@ public sealed class PieCut : SceneStep
         curObj = null;
         if (obj == null || !obj.IsAlive()) return;
         curObj = obj;
-        curSpr = obj.GetSprite();
-        curName = obj.name;
-        curId = obj.NameCheck() ? int.Parse(obj.name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : -1;
-        startPos = obj.transform.position;
-        DragImage.Lift(runObj, obj, curSpr);
+        (curSpr, curName, curId, startPos) = DragImage.Lift(runObj, obj);
     }
 
     public void DragRunObj() => runObj.getMousePosition();
@@ -109,10 +104,11 @@ public sealed class PieCut : SceneStep
         Show(animKnifeP, false);
         if (AllCut) return;
         var piece = At(pieces, count);
-        if (piece.IsAlive()) piece.moveTo(piece, At(pieceEndPoses, count), SlideTime, gameObject, nameof(EnableKnife));
-        else
+        var slide = piece.IsAlive() ? piece.moveTo(piece, At(pieceEndPoses, count), SlideTime, gameObject, nameof(EnableKnife)) : null;
+        if (slide == null)
         {
-            log.Error($"PieCut on '{name}': no piece {count} to slide to its place");
+            // Without the piece or its place the knife still comes back, so the cutting can go on.
+            log.Error($"PieCut on '{name}': no piece {count} or no place for it to slide to");
             Schedule(nameof(EnableKnife), SlideTime);
         }
         count++;

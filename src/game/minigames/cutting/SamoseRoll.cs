@@ -155,6 +155,7 @@ public sealed class SamoseRoll : SceneStep
         var dragged = curObj!;
         curObj = null;
         dist = dragged.getDistance(RollTray);
+        dragged.transform.position = Pos;
         switch (curID)
         {
             case DoughId when dist < DropRadius:
@@ -166,8 +167,20 @@ public sealed class SamoseRoll : SceneStep
             case SpiceId when dist < SpiceRadius:
                 Spice();
                 break;
+            default:
+                HintAgain(curID == RollerId ? roller : Draggable(curID));
+                break;
         }
-        dragged.transform.position = Pos;
+    }
+
+    /// <summary>The piece whose drag image was carried: the dough's and the spice's bowls.</summary>
+    private GameObject? Draggable(int id) => id switch { DoughId => Bowl, SpiceId => masalaBowl, CutterId => Cutter, _ => null };
+
+    /// <summary>A drag that did not get its step done (a miss, or the roller let go with the sheet not yet out)
+    /// shows the way again, while the piece can still be taken.</summary>
+    private void HintAgain(GameObject? piece)
+    {
+        if (piece.IsAlive() && Pieces.CanBeTakenNow(piece!)) HandArrow.ShowHint(piece, RollTray, 1f);
     }
 
     private void DoughOnTray()
@@ -294,7 +307,11 @@ public sealed class SamoseRoll : SceneStep
         curObj = null;
         var landed = pastry.getDistance(At(samosaOnBowl, 0)) < DropRadius;
         pastry.transform.position = Pos;
-        if (!landed) return;
+        if (!landed)
+        {
+            if (Pieces.CanBeTakenNow(pastry)) HandArrow.ShowHint(pastry, samosaBowl, HintTime);
+            return;
+        }
         Play(pickSnd);
         if (samosaCount >= Pastries) return;
         Show(At(samosaOnBowl, samosaCount), true);

@@ -20,6 +20,9 @@ public abstract class SwipeCut : SceneStep
 
     [RuntimeState] public int cCount = 1;
 
+    /// <summary>The knife has been taken up: before that a drag over the food brings no knife along.</summary>
+    [RuntimeState] public bool knifeUp;
+
     /// <summary>How far in front of the camera the knife rides under the finger.</summary>
     protected abstract float KnifeDepth { get; }
 
@@ -41,6 +44,7 @@ public abstract class SwipeCut : SceneStep
 
     public void clickKnife()
     {
+        knifeUp = true;
         Show(At(Arrow, 0), false);
         FoodLook(1);
         Show(knife, false);
@@ -50,6 +54,7 @@ public abstract class SwipeCut : SceneStep
 
     public void dragChick()
     {
+        if (!knifeUp) return;
         Show(knife2, true);
         KnifeUnderFinger();
     }

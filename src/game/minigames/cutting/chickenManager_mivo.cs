@@ -98,6 +98,8 @@ public sealed class chickenManager_mivo : SceneStep
         Show(chickenOnTable, true);
         Show(tempArrow, true);
         knife.EnableDrag(true);
+        // The knife is what comes next, and the hand shows the way to the board as it did for the chicken.
+        Hand.ShowHint(knife, tablehit, 1f);
         Play(Dropsnd);
     }
 

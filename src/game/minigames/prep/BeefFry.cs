@@ -5,8 +5,10 @@ using Cookvale.Core;
 /// The meat goes onto the plate, the knife cuts it eight times (a second each, one meat stage further per cut),
 /// salt and then spice are poured on (each layer fills in frame by frame), and the final ingredient mixes it all
 /// into the finished meat, after which the arrow shows the way on. The props are named by their index: "0" the
-/// meat, "1" the knife, "2" the salt, "3" the spice, "4" the final ingredient. Drops are measured on the screen
-/// plane only.
+/// meat, "1" the knife, "2" the salt, "3" the spice, "4" the final ingredient, each with a drag relay calling
+/// OnBeginDrag, OnDrag and OnEndDrag. A drop counts within reach of the plate or anywhere on it, measured on the
+/// screen plane only. Nothing but the arrow marks the
+/// end, so the scene keeps its next button inside <see cref="ArrowAnim"/>.
 /// </summary>
 public sealed class BeefFry : PrepStep
 {
@@ -72,27 +74,17 @@ public sealed class BeefFry : PrepStep
     public void OnBeginDrag(GameObject? obj)
     {
         currobj = null;
-        if (!obj.IsAlive()) return;
-        var id = PropNumber(obj!, PropsArr, "props");
-        if (id < 0) return;
+        if (!obj.IsAlive() || PropNumber(obj!, PropsArr, "props") is not (>= 0 and var id)) return;
         CurrId = id;
-        currobj = obj;
-        Pos = PickUp(HandAnim, obj!);
+        currobj = Take(HandAnim, obj, ref Pos);
     }
 
-    public void OnDrag()
-    {
-        if (currobj.IsAlive()) currobj.getMousePosition();
-    }
+    public void OnDrag() => Follow(currobj);
 
     public void OnEndDrag()
     {
-        if (!currobj.IsAlive()) return;
-        var prop = currobj!;
-        currobj = null;
-        var onPlate = prop.getFlatDistance(PlateHit) < DropRadius;
-        prop.transform.position = Pos;
-        if (!onPlate) return;
+        var onPlate = currobj.IsDroppedOnFlat(PlateHit, DropRadius);
+        if (LetGo(ref currobj, Pos) is not { } prop || !onPlate) return;
         switch (CurrId)
         {
             case Meat: MeatDown(prop); break;
@@ -117,6 +109,7 @@ public sealed class BeefFry : PrepStep
         // The knife stays in reach while it cuts: a drop before the cut ends, or after the last one, is no cut.
         if (cutPending || MeatCutCount >= Cuts) return;
         cutPending = true;
+        At(PropsArr, Knife).EnableDrag(false);
         Show(KnifeObj, false);
         Play(At(GameSnd, CutSound));
         Show(At(AnimArrr, MeatCutCount), true);
@@ -132,14 +125,9 @@ public sealed class BeefFry : PrepStep
         Show(At(AnimArrr, MeatCutCount), false);
         MeatCutCount++;
         Show(At(MeatPieceArr, MeatCutCount), true);
-        if (MeatCutCount < Cuts)
-        {
-            // Each cut asks for the next one at once: a child does not know there are eight.
-            Hint(HandAnim, At(PropsArr, Knife), PlateHit);
-            return;
-        }
-        At(PropsArr, Knife).EnableDrag(false);
-        Offer(Salt);
+        // Each cut asks for the next one at once: a child does not know there are eight.
+        if (MeatCutCount < Cuts) Offer(Knife);
+        else Offer(Salt);
     }
 
     private void Pour(GameObject prop, int pour, ref bool filling)

@@ -3,7 +3,9 @@ using Cookvale.Core;
 
 /// <summary>
 /// Serving: two portions are carried from the pan onto the plate; then the pan shrinks away, the plate slides to
-/// its place and sparkles, and the done button shows.
+/// its place and sparkles, and the done button shows. The portion the finger takes (drag relay: BeginDrag, onDrag,
+/// EndDrag) goes back to the pan after each drop, so one portion on the middle of the pan, where the hint starts,
+/// serves both (it shrinks away with the pan at the end); the plate shows its own two.
 /// </summary>
 public sealed class FishFinal : PrepStep
 {
@@ -36,27 +38,16 @@ public sealed class FishFinal : PrepStep
 
     public void HandShow() => Hint(Hand, At(HandObjs, Pan), At(HandObjs, Plate));
 
-    public void BeginDrag(GameObject? obj)
-    {
-        CurObj = obj.IsAlive() ? obj : null;
-        if (CurObj != null) pos = PickUp(Hand, CurObj);
-    }
+    public void BeginDrag(GameObject? obj) => CurObj = Take(Hand, obj, ref pos);
 
-    public void onDrag()
-    {
-        if (CurObj.IsAlive()) CurObj.getMousePosition();
-    }
+    public void onDrag() => Follow(CurObj);
 
     public void EndDrag()
     {
-        if (!CurObj.IsAlive()) return;
-        var portion = CurObj!;
-        CurObj = null;
         var plate = At(HandObjs, Plate);
-        var onPlate = portion.getDistance(plate) < DropRadius;
-        portion.transform.position = pos;
+        var onPlate = CurObj.IsDroppedOn(plate, DropRadius);
         // Both portions are served while the pan shrinks away: a further drop has no place on the plate.
-        if (!onPlate || CurId >= Portions) return;
+        if (LetGo(ref CurObj, pos) is not { } portion || !onPlate || CurId >= Portions) return;
         Show(At(plateobj, CurId), true);
         CurId++;
         Play(At(GameSounds, PlacedSound));
@@ -65,7 +56,9 @@ public sealed class FishFinal : PrepStep
             HandShow();
             return;
         }
+        // The pan is empty now: the portion the finger took from it goes away with it, wherever it hangs.
         portion.EnableDrag(false);
+        portion.popUp(1f, 0f, PanAwayTime);
         At(HandObjs, Pan).popUp(1f, 0f, PanAwayTime);
         plate.moveTo(plate, Poss, SlideTime, gameObject, nameof(GameEnd));
     }

@@ -4,7 +4,8 @@ using Cookvale.Core;
 /// <summary>
 /// The fish on the board: the knife scales it (six pictures of the fish a fifth of a second apart), then the
 /// first and the second seasoning each change its look, and the done button shows. The props are named by
-/// their index: "0" the knife, "1" and "2" the seasonings; only the one asked for counts.
+/// their index: "0" the knife, "1" and "2" the seasonings, each with a drag relay calling BeginDragItems, onDrag
+/// and EndDrag; only the one asked for counts.
 /// </summary>
 public sealed class FishManager : PrepStep
 {
@@ -59,28 +60,18 @@ public sealed class FishManager : PrepStep
     public void BeginDragItems(GameObject? obj)
     {
         curobj = null;
-        if (!obj.IsAlive()) return;
-        var id = PropNumber(obj!, tableitems, "table items");
-        if (id < 0) return;
+        if (!obj.IsAlive() || PropNumber(obj!, tableitems, "table items") is not (>= 0 and var id)) return;
         curId = id;
-        curobj = obj;
-        pos = PickUp(Hand, obj!);
+        curobj = Take(Hand, obj, ref pos);
     }
 
-    public void onDrag()
-    {
-        if (curobj.IsAlive()) curobj.getMousePosition();
-    }
+    public void onDrag() => Follow(curobj);
 
     public void EndDrag()
     {
-        if (!curobj.IsAlive()) return;
-        var prop = curobj!;
-        curobj = null;
-        var onFish = prop.getDistance(Fish) < DropRadius;
-        prop.transform.position = pos;
+        var onFish = curobj.IsDroppedOn(Fish, DropRadius);
         // A prop out of its turn (a scene that left it touchable) changes nothing.
-        if (!onFish || curId != OrderId) return;
+        if (LetGo(ref curobj, pos) is not { } prop || !onFish || curId != OrderId) return;
         switch (curId)
         {
             case Knife:

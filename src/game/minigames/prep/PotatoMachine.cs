@@ -6,7 +6,9 @@ using Cookvale.Core;
 /// The potato masher: every potato goes into the machine's opening, the handle onto the machine, then the
 /// machine onto the bowl, where it presses while the mash fills in over four seconds, and the done button
 /// shows. Potatoes and the handle travel as the drag image (the piece itself waits see-through at its place);
-/// the machine is dragged itself, or as the drag image where the scene finishes the step on its own.
+/// the machine is dragged itself, or as the drag image where the scene finishes the step on its own. Drag relays:
+/// potatoes BeginDragRunObj, DragRunObj, EndDragPotato; the handle the same with EndDragHand; the machine
+/// BeginDragObj, DragObj, EndDragObjMachine (or the drag image's three with EndDragMachine).
 /// </summary>
 public sealed class PotatoMachine : PrepStep
 {
@@ -51,20 +53,12 @@ public sealed class PotatoMachine : PrepStep
 
     public void BeginDragRunObj(GameObject? obj)
     {
-        curObj = null;
-        if (!obj.IsAlive()) return;
-        var piece = obj!;
-        curObj = piece;
-        startPos = PickUp(hand, piece);
-        piece.setAlpha(0f);
-        curSpr = piece.GetSprite();
-        curId = int.TryParse(piece.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
-        if (!runObj.IsAlive()) return;
-        runObj.SetRotation(piece);
-        runObj.SetScale(piece);
-        runObj.SetSprite(curSpr, 100f, true);
-        runObj!.transform.position = startPos;
-        runObj.SetAsLastSibling();
+        curObj = Take(hand, obj, ref startPos);
+        if (curObj == null) return;
+        curSpr = curObj.GetSprite();
+        curId = int.TryParse(curObj.name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
+        if (!runObj.IsAlive()) log.Error($"PotatoMachine on '{name}': there is no drag image (runObj) to carry '{curObj.name}'");
+        DragImage.Lift(runObj, curObj, curSpr);
     }
 
     public void DragRunObj()
@@ -74,12 +68,7 @@ public sealed class PotatoMachine : PrepStep
 
     public void EndDragPotato()
     {
-        if (!DropImageOn(machinePotatoP, out var potato)) return;
-        if (potato == null)
-        {
-            HintNextPotato();
-            return;
-        }
+        if (DropImageOn(machinePotatoP) is not { } potato) return;
         Play(dropSnd);
         Show(At(machinepotatos, count), true);
         potato.SetActive(false);
@@ -108,12 +97,7 @@ public sealed class PotatoMachine : PrepStep
 
     public void EndDragHand()
     {
-        if (!DropImageOn(machineHandEnd, out var handle)) return;
-        if (handle == null)
-        {
-            Hint(hand, machineHand, machineHandEnd);
-            return;
-        }
+        if (DropImageOn(machineHandEnd) == null) return;
         Play(dropSnd);
         Show(machineHand, false);
         Show(machineHandEnd, true);
@@ -124,61 +108,36 @@ public sealed class PotatoMachine : PrepStep
     /// <summary>The last drop as the drag image: the machine presses over the bowl, and the scene goes on from there.</summary>
     public void EndDragMachine()
     {
-        if (!DropImageOn(animMachine, out var dropped)) return;
-        if (dropped == null)
-        {
-            Hint(hand, machine, animMachine);
-            return;
-        }
+        if (DropImageOn(animMachine) == null) return;
         Play(dropSnd);
         Show(machine, false);
         Show(animMachine, true);
     }
 
-    /// <summary>Ends a drag of the drag image: the piece is whole again where it stood, and the image goes away.
-    /// False when nothing was being dragged; <paramref name="landed"/> is the piece when the image was let go
-    /// within reach of <paramref name="target"/>, null on a miss (the piece then has its own picture back).</summary>
-    private bool DropImageOn(GameObject? target, out GameObject? landed)
+    /// <summary>Ends a drag of the drag image. Returns the piece when the image was let go within reach of
+    /// <paramref name="target"/>; null on a miss or when nothing was carried.</summary>
+    private GameObject? DropImageOn(GameObject? target)
     {
-        landed = null;
-        if (!curObj.IsAlive()) return false;
+        if (!curObj.IsAlive()) return null;
         var piece = curObj!;
         curObj = null;
         dist = runObj.getDistance(target);
-        if (dist < DropRadius) landed = piece;
-        else if (curSpr != null) Cook.changeSprite(piece, curSpr);
-        piece.setAlpha(1f);
-        Show(runObj, false);
-        return true;
+        var landed = runObj.IsDroppedOn(target, DropRadius);
+        DragImage.Settle(piece, curSpr, runObj, landed);
+        return landed ? piece : null;
     }
 
     // ---- the machine dragged itself ----
 
-    public void BeginDragObj(GameObject? obj)
-    {
-        curObj = null;
-        if (!obj.IsAlive()) return;
-        curObj = obj;
-        startPos = PickUp(hand, obj!);
-    }
+    public void BeginDragObj(GameObject? obj) => curObj = Take(hand, obj, ref startPos);
 
-    public void DragObj()
-    {
-        if (curObj.IsAlive()) curObj.getMousePosition();
-    }
+    public void DragObj() => Follow(curObj);
 
     public void EndDragObjMachine()
     {
-        if (!curObj.IsAlive()) return;
-        var dragged = curObj!;
-        curObj = null;
-        dist = dragged.getDistance(animMachine);
-        dragged.transform.position = startPos;
-        if (dist >= DropRadius)
-        {
-            Hint(hand, machine, animMachine);
-            return;
-        }
+        dist = curObj.getDistance(animMachine);
+        var onBowl = curObj.IsDroppedOn(animMachine, DropRadius);
+        if (LetGo(ref curObj, startPos) is not { } dragged || !onBowl) return;
         Play(dropSnd);
         dragged.EnableDrag(false);
         Show(machine, false);

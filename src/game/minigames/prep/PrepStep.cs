@@ -13,12 +13,31 @@ public abstract class PrepStep : SceneStep
 
     protected static void Hint(GameObject? hand, GameObject? from, GameObject? to) => hand.arrowhandAnim(from, to, HintTime);
 
-    /// <summary>The finger takes a prop: the hint goes away and the prop is drawn over the rest. Returns where it stood.</summary>
-    protected static Vector3 PickUp(GameObject? hand, GameObject prop)
+    /// <summary>The finger takes a piece: it is the one carried from now on (none when it is gone), the hint goes
+    /// away, the piece is drawn over the rest and <paramref name="home"/> is where it stood.</summary>
+    protected static GameObject? Take(GameObject? hand, GameObject? piece, ref Vector3 home)
     {
+        if (!piece.IsAlive()) return null;
         hand.HideHand();
-        prop.SetAsLastSibling();
-        return prop.transform.position;
+        piece!.SetAsLastSibling();
+        home = piece.transform.position;
+        return piece;
+    }
+
+    protected static void Follow(GameObject? carried)
+    {
+        if (carried.IsAlive()) carried.getMousePosition();
+    }
+
+    /// <summary>The finger lets go: the carried piece is back where its drag began and nothing is carried any more.
+    /// Returns the piece, null when none was carried. Measure the drop before.</summary>
+    protected static GameObject? LetGo(ref GameObject? carried, Vector3 home)
+    {
+        if (!carried.IsAlive()) return null;
+        var piece = carried!;
+        carried = null;
+        piece.transform.position = home;
+        return piece;
     }
 
     /// <summary>The prop's number, which is its name and its place in <paramref name="props"/>; -1 (and one logged

@@ -70,7 +70,7 @@ public sealed class FryMeat : StoveStep
     {
         if (!currobj.IsAlive()) return;
         currobj.getMousePosition();
-        if (CurrId == Spoon && OnSpoonMeat && !spoonFull && FlatDistance(currobj, BowlHit) < ScoopRadius) Scoop();
+        if (CurrId == Spoon && OnSpoonMeat && !spoonFull && currobj.getFlatDistance(BowlHit) < ScoopRadius) Scoop();
     }
 
     private void Scoop()
@@ -87,8 +87,8 @@ public sealed class FryMeat : StoveStep
         if (!currobj.IsAlive()) return;
         var prop = currobj!;
         currobj = null;
-        var toPan = FlatDistance(prop, BowlHit);
-        var toPlate = FlatDistance(prop, FinalMeat);
+        var toPan = prop.getFlatDistance(BowlHit);
+        var toPlate = prop.getFlatDistance(FinalMeat);
         prop.transform.position = Pos;
         if ((CurrId == Oil || CurrId == Meat) && toPan < PourRadius) Pour(prop);
         else if (CurrId == Spoon && spoonFull && toPlate < ServeRadius) Serve(prop);
@@ -174,13 +174,5 @@ public sealed class FryMeat : StoveStep
     {
         while (PlayAnimOn.Count <= id) PlayAnimOn.Add(false);
         PlayAnimOn[id] = on;
-    }
-
-    private static float FlatDistance(GameObject? a, GameObject? b)
-    {
-        if (!a.IsAlive() || !b.IsAlive()) return float.PositiveInfinity;
-        var pa = a!.transform.position;
-        var pb = b!.transform.position;
-        return Vector2.Distance(new Vector2(pa.X, pa.Y), new Vector2(pb.X, pb.Y));
     }
 }

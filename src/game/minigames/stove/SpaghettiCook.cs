@@ -158,6 +158,8 @@ public sealed class SpaghettiCook : StoveStep
         Cook.EnableG(tChick, false);
         Cook.Visible(Chick, true);
         Cook.EnableG(tBalls, true);
+        // The meatballs' arrow, which their drag hides: without it nothing would show what comes next.
+        ArrowVisible(10, true);
     }
 
     public void dragBalls() => Follow(10, tBalls);

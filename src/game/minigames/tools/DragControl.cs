@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cookvale.Core;
 
@@ -128,11 +127,7 @@ public sealed class DragControl : Component
         curObj = null;
         if (obj == null || !obj.IsAlive()) return;
         curObj = obj;
-        curSpr = obj.GetSprite();
-        curName = obj.name;
-        curId = obj.NameCheck() ? int.Parse(obj.name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : -1;
-        startPos = obj.transform.position;
-        DragImage.Lift(runObj, obj, curSpr);
+        (curSpr, curName, curId, startPos) = DragImage.Lift(runObj, obj);
     }
 
     public void DragRunObj() => runObj.getMousePosition();

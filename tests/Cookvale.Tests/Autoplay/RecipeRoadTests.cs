@@ -27,6 +27,7 @@ public class RecipeRoadTests
         { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
         { "BeefMix", ["BeefPan", "BeefFry"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
+        { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
     };
 
     [Theory]

@@ -33,6 +33,7 @@ public class RecipeRoadTests
         { "PokeBowlRice", ["PokeBowlCut", "PokeBowl1"], "MainMenuPokebowl" },
         { "TacosMeat", ["TacosCut", "Tacos1"], "MainMenuTacos" },
         { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
+        { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
     };
 
     [Theory]

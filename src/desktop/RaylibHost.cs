@@ -13,9 +13,6 @@ public static class RaylibHost
     public const int MinimumWindowWidth = 640;
     public const int MinimumWindowHeight = 360;
 
-    /// <summary>The bars beside the game area: a warm dark brown, calmer than black next to a bright kitchen.</summary>
-    private static readonly Raylib_cs.Color BarColor = new(43, 29, 22, 255);
-
     public static void Run(Engine engine, DesktopSettings settings)
     {
         if (!OpenWindow(settings, engine.log)) return;
@@ -137,7 +134,7 @@ public static class RaylibHost
             engine.BuildDrawList = true;
             engine.Scenes.UseWorkerThreads = true;
             engine.Scenes.Preparer = _pictures;
-            engine.DrawHook = () => _renderer.Draw(_engine.drawList, _box);
+            engine.DrawHook = DrawIfChanged;
         }
 
         private Letterbox Fit() =>
@@ -145,10 +142,18 @@ public static class RaylibHost
 
         public void Loop()
         {
+            // Asked to end from outside (the session ending, a test that has seen what it waited for): the run
+            // ends as if its time were up, with its screenshot and the game's own shutdown.
+            using var endAsked = ListenForTerminate(() => _endAsked = true);
             long frames = 0;
+            var previous = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                var dt = frames == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, started).TotalSeconds;
+                previous = started;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                WatchWindowState();
 
                 // A minimised window reports a near-zero size; keeping the last layout saves remaking every
                 // picture for a window nobody can see.
@@ -161,19 +166,97 @@ public static class RaylibHost
                 FeedInput();
 
                 frames++;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(BarColor);
-                _engine.Step(Raylib.GetFrameTime());
+                _drewThisFrame = false;
+                _engine.Step(dt);
                 var last = _engine.QuitRequested
+                           || _endAsked
                            || frames >= _settings.maxFrames
                            || _engine.time.unscaledTime >= _settings.maxGameSeconds;
-                // The picture must be read before the buffers swap, or the frame is gone.
-                if (last && _settings.screenshotPath is { Length: > 0 } path) Screenshot(path);
-                Raylib.EndDrawing();
+                var screenshot = last ? _settings.screenshotPath : null;
+                // The picture must be read before the buffers swap, or the frame is gone; and a frame that
+                // kept the last picture has none to read: the last swap left the other buffer.
+                if (screenshot is { Length: > 0 } && !_drewThisFrame) Draw();
+                if (_drewThisFrame)
+                {
+                    if (screenshot is { Length: > 0 } path) Screenshot(path);
+                    Raylib.EndDrawing(); // shows the frame, reads input and keeps to 60 frames a second
+                }
+                else
+                {
+                    Raylib.PollInputEvents();
+                    WaitForNextFrame(started);
+                }
                 _startTimes.AfterFrame(_engine, _pictures);
                 if (last) break;
             }
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}");
         }
+
+        private volatile bool _endAsked;
+
+        private static IDisposable? ListenForTerminate(Action ask)
+        {
+            try
+            {
+                return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+                {
+                    context.Cancel = true; // the frame loop ends the run itself
+                    ask();
+                });
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
+            {
+                return null;
+            }
+        }
+
+        private bool _drewThisFrame;
+        private long _framesDrawn;
+        private readonly ShownFrame _shown = new();
+        private bool _wasFocused = true;
+        private bool _wasMinimized;
+
+        /// <summary>The engine's drawing step: the window draws only a frame that looks different from what it
+        /// shows (something moved, faded, changed, or got its picture), and otherwise keeps its picture.</summary>
+        private void DrawIfChanged()
+        {
+            if (_shown.Matches(_engine.drawList, _box, _text.Font))
+            {
+                _renderer.KeepShowing(_engine.drawList);
+                return;
+            }
+            Draw();
+        }
+
+        private void Draw()
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(_engine.drawList, _box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _shown.Remember(_engine.drawList, _box, _text.Font);
+            _drewThisFrame = true;
+            _framesDrawn++;
+        }
+
+        /// <summary>A window shown again, or given back the focus, may have lost what it showed under other
+        /// windows: it draws its picture again.</summary>
+        private void WatchWindowState()
+        {
+            var focused = Raylib.IsWindowFocused();
+            var minimized = Raylib.IsWindowMinimized();
+            if (focused != _wasFocused || minimized != _wasMinimized || Raylib.IsWindowResized()) _shown.Forget();
+            _wasFocused = focused;
+            _wasMinimized = minimized;
+        }
+
+        /// <summary>A frame that drew nothing still keeps to the frame rate, asleep, so input is read just as
+        /// often and a change is drawn at the next frame.</summary>
+        private static void WaitForNextFrame(long started)
+        {
+            var left = TargetFrame - System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
+
+        private static readonly TimeSpan TargetFrame = TimeSpan.FromSeconds(1.0 / 60.0);
 
         private readonly StartTimes _startTimes = new();
         private readonly RawMouseButtons? _rawButtons;

@@ -125,8 +125,13 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         try
         {
             var picture = _maker.Make(job.Definition, job.PixelScale);
-            // The levels are made here, off the frame loop; the main thread only copies them to the card.
-            if (picture != null) picture.Mips = MipChain.Build(picture);
+            // The levels (and whether the picture hides what is under it) are worked out here, off the frame
+            // loop; the main thread only copies them to the card.
+            if (picture != null)
+            {
+                picture.Mips = MipChain.Build(picture);
+                _ = picture.IsOpaque;
+            }
             job.Result = picture;
         }
         catch (Exception ex)

@@ -25,6 +25,9 @@ public sealed class PictureTexture
     /// <summary>False for pictures made at run time: there is no drawing to make them again from.</summary>
     public bool Evictable { get; }
 
+    /// <summary>Every pixel fully opaque (see <see cref="RasterizedPicture.IsOpaque"/>).</summary>
+    public bool Opaque { get; init; }
+
     /// <summary>The last frame the picture was drawn (or waited for by a loading scene).</summary>
     public long LastUsedFrame { get; set; }
 

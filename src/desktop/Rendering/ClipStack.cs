@@ -13,6 +13,16 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    /// <summary>The whole pixels lying entirely inside a shape: its edges rounded inward.</summary>
+    public static PixelRect Inside(float left, float top, float right, float bottom)
+    {
+        var x0 = (int)MathF.Ceiling(left);
+        var y0 = (int)MathF.Ceiling(top);
+        var x1 = (int)MathF.Floor(right);
+        var y1 = (int)MathF.Floor(bottom);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     public PixelRect Intersect(PixelRect other)
     {
         var x0 = Math.Max(X, other.X);

@@ -24,19 +24,36 @@ internal sealed class DrawListRenderer
         _log = log;
     }
 
-    public void Draw(DrawList list, in Letterbox box)
+    /// <summary>The bars beside the game area: a warm dark brown, calmer than black next to a bright kitchen.</summary>
+    public static readonly Raylib_cs.Color BarColor = new(43, 29, 22, 255);
+
+    /// <summary>Draws the whole window: the bars, then the list inside the game area. Every pixel is written
+    /// once where the scene hides the game area (an opaque background): only the bars are cleared, and nothing
+    /// the background hides is drawn.</summary>
+    public void Draw(DrawList list, in Letterbox box, int windowWidth, int windowHeight)
     {
         // Mirrored sprites wind the other way round; in 2D there is no back face to hide.
         Rlgl.DisableBackfaceCulling();
 
+        var items = list.Items;
+        var cover = OpaqueCover.Find(items, box.Width / box.Scale, box.ReferenceHeight);
         var game = PixelRect.Covering(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+        if (cover >= 0)
+        {
+            // The pixels the game area only partly covers are the bars' colour, as before.
+            ClearAround(PixelRect.Inside(box.X, box.Y, box.X + box.Width, box.Y + box.Height), windowWidth, windowHeight, BarColor);
+        }
+        else
+        {
+            ClearAround(game, windowWidth, windowHeight, BarColor);
+            var background = TextDrawer.Bytes(list.background);
+            Clear(game, new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
+        }
+
         _clips.Reset(game);
         Raylib.BeginScissorMode(game.X, game.Y, game.Width, game.Height);
-        var background = TextDrawer.Bytes(list.background);
-        Raylib.DrawRectangle(game.X, game.Y, game.Width, game.Height, new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
-
-        var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        for (var i = 0; i < cover; i++) Unseen(items[i]);
+        for (var i = Math.Max(0, cover); i < items.Length; i++)
         {
             ref readonly var command = ref items[i];
             switch (command.kind)
@@ -51,6 +68,47 @@ internal sealed class DrawListRenderer
 
         Raylib.EndScissorMode();
         if (_clips.Depth > 1) ReportUnbalanced("opens more clip areas than it closes");
+    }
+
+    /// <summary>A frame that shows just what the last one did is not drawn again; its pictures still count as
+    /// in use, so the memory limit does not let go of what is on screen.</summary>
+    public void KeepShowing(DrawList list)
+    {
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++) Unseen(items[i]);
+    }
+
+    /// <summary>A picture hidden this frame keeps its place and is still made, as if it were drawn: it shows
+    /// again as soon as what hides it goes.</summary>
+    private void Unseen(in DrawCommand command)
+    {
+        if (command.kind != DrawKind.Sprite || command.sprite is not { } sprite) return;
+        if (sprite.texture is PictureTexture texture) texture.LastUsedFrame = _pictures.Frame;
+        else if (sprite.texture == null) _pictures.Request(sprite);
+    }
+
+    /// <summary>Clears the window outside <paramref name="inner"/>: up to four strips.</summary>
+    private static void ClearAround(PixelRect inner, int windowWidth, int windowHeight, Raylib_cs.Color color)
+    {
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            Clear(new PixelRect(0, 0, windowWidth, windowHeight), color);
+            return;
+        }
+        var right = inner.X + inner.Width;
+        var bottom = inner.Y + inner.Height;
+        Clear(new PixelRect(0, 0, inner.X, windowHeight), color);
+        Clear(new PixelRect(right, 0, windowWidth - right, windowHeight), color);
+        Clear(new PixelRect(inner.X, 0, inner.Width, inner.Y), color);
+        Clear(new PixelRect(inner.X, bottom, inner.Width, windowHeight - bottom), color);
+    }
+
+    private static void Clear(PixelRect area, Raylib_cs.Color color)
+    {
+        if (area.Width <= 0 || area.Height <= 0) return;
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        Raylib.ClearBackground(color);
+        Raylib.EndScissorMode();
     }
 
     private void DrawSprite(in DrawCommand command, in Letterbox box)

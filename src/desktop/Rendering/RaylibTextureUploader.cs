@@ -27,7 +27,7 @@ internal sealed unsafe class RaylibTextureUploader : ITextureUploader
         if (!Raylib.IsTextureValid(texture)) return null;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new PictureTexture(texture, pixelScale, evictable);
+        return new PictureTexture(texture, pixelScale, evictable) { Opaque = picture.IsOpaque };
     }
 
     public void Release(PictureTexture texture) => Raylib.UnloadTexture(texture.Texture);

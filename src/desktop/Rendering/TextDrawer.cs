@@ -33,6 +33,10 @@ internal sealed class TextDrawer : IDisposable
         _log = log;
     }
 
+    /// <summary>The font labels are drawn in now: a new one (baked for a new size, or first arriving) changes
+    /// every label on screen.</summary>
+    public object? Font => _atlas;
+
     /// <summary>
     /// Follows the window's pixel scale. The font is baked on a worker thread and put on the card in the frame
     /// after it is ready, so neither the first frame nor going full screen waits for it; until the first bake

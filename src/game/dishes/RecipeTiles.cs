@@ -116,8 +116,18 @@ public sealed class EasterMenu : MainMenuRecipeBase
 public sealed class OmeletteMenu : MainMenuRecipeBase
 {
     protected override void OnLoad() => ShowFinished(OmeletteStorage.IsInitialized);
-    protected override void OnReset() { ShowPlaceholderState(); OmeletteStorage.Toppings = new(); }
-    protected override void OnClicked() => OmeletteStorage.IsInitialized = false;
+    protected override void OnReset()
+    {
+        ShowPlaceholderState();
+        OmeletteStorage.Toppings = new();
+        OmeletteStorage.fillingCount = 0;
+    }
+
+    protected override void OnClicked()
+    {
+        OmeletteStorage.IsInitialized = false;
+        OmeletteStorage.fillingCount = 0;
+    }
 }
 
 public sealed class FishSticksMenu : MainMenuRecipeBase

@@ -325,6 +325,10 @@ public static partial class ExtensionMethods
     public static bool IsDroppedOn(this GameObject? piece, GameObject? target, float reach) =>
         piece.IsAlive() && (piece.getDistance(target) < reach || DropArea.Contains(target, piece!.transform.position));
 
+    /// <summary>The same with the reach measured on the screen plane, for a target set at another depth.</summary>
+    public static bool IsDroppedOnFlat(this GameObject? piece, GameObject? target, float reach) =>
+        piece.IsAlive() && (piece.getFlatDistance(target) < reach || DropArea.Contains(target, piece!.transform.position));
+
     /// <summary>Both bounds strict: a gap of exactly <paramref name="maxX"/> is a miss.</summary>
     public static bool CheckHit(this GameObject? obj, GameObject? targetObj, float maxX, float maxY)
     {

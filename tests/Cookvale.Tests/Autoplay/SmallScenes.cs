@@ -19,6 +19,33 @@ internal static class SmallScenes
         { "id": "canvas", "rect": true, "components": [ { "type": "Canvas" }, { "type": "CanvasScaler" } ] },
         """;
 
+    /// <summary>The hint hand ("hand"), hidden until a script runs it; its pivot is the fingertip.</summary>
+    public const string HintHand = """
+        { "id": "hand", "parent": "canvas", "rect": true, "size": [140, 160], "pivot": [0.31, 0.95], "active": false,
+          "components": [ { "type": "Image", "sprite": "ui/hand", "raycastTarget": false } ] },
+        """;
+
+    /// <summary>A piece on the canvas whose drags go to the scene's script ("script").</summary>
+    public static string Prop(string id, string name, int x, int y, string sprite, string begin, string drag, string end,
+        bool active = true, bool touchable = true, int width = 130, int height = 110) => $$"""
+        { "id": "{{id}}", "name": "{{name}}", "parent": "canvas", "rect": true, "anchoredPosition": [{{x}}, {{y}}], "size": [{{width}}, {{height}}],
+          "active": {{Json(active)}},
+          "components": [ { "type": "Image", "sprite": "{{sprite}}" },
+            { "type": "UIGroup", "interactable": {{Json(touchable)}}, "blocksRaycasts": {{Json(touchable)}} },
+            { "type": "DragEventRelay", "onBeginDrag": [ { "target": "script", "call": "{{begin}}" } ],
+              "onDrag": [ { "target": "script", "call": "{{drag}}" } ], "onEndDrag": [ { "target": "script", "call": "{{end}}" } ] } ] },
+        """;
+
+    private static string Json(bool b) => b ? "true" : "false";
+
+    /// <summary>What the scene checker finds wrong with the scenes under <paramref name="root"/>.</summary>
+    public static IReadOnlyList<string> Problems(string root) => SceneChecker.CheckAll(root, GameAssets.GameComponents(), () =>
+    {
+        var e = new Engine();
+        GameHarness.Assets.Install(e);
+        return e;
+    });
+
     /// <summary>The help every scene of the game has from its persistent set: the hint that comes back and
     /// pieces that fly home after a miss.</summary>
     public const string ChildHelp = """

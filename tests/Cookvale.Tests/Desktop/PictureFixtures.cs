@@ -78,7 +78,7 @@ internal sealed class FakeUploader : ITextureUploader
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        return new PictureTexture(texture, pixelScale, evictable);
+        return new PictureTexture(texture, pixelScale, evictable) { Opaque = picture.IsOpaque };
     }
 
     public void Release(PictureTexture texture) => Released.Add(texture);

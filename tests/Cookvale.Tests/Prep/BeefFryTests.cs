@@ -124,13 +124,17 @@ public class BeefFryTests
     }
 
     [Theory]
-    [InlineData(1.99f, 0f, true)]
-    [InlineData(1.5f, 9f, true)]  // the plate's depth does not count
-    [InlineData(2f, 0f, false)]
-    [InlineData(-2f, 0f, false)]
-    public void A_prop_counts_only_strictly_within_two_of_the_plate_on_the_screen_plane(float dx, float dz, bool counts)
+    [InlineData(1.99f, 0f, 0f, true)]
+    [InlineData(1.5f, 9f, 0f, true)]  // the plate's depth does not count
+    [InlineData(2f, 0f, 0f, false)]
+    [InlineData(-2f, 0f, 0f, false)]
+    [InlineData(3.5f, 0f, 8f, true)]  // beyond the reach, but on the plate the child sees
+    [InlineData(4.5f, 0f, 8f, false)]
+    public void A_prop_counts_strictly_within_two_of_the_plate_on_the_screen_plane_or_on_its_picture(float dx, float dz,
+        float plateWidth, bool counts)
     {
         var p = new Plate();
+        p.plate.transform.size = new Vector2(plateWidth, 2f);
         p.Drop(BeefFry.Meat, dx, dz);
         Assert.Equal(counts, p.fry.VisibleArr[0]!.activeSelf);
         Assert.Equal(!counts, p.Prop(BeefFry.Meat).activeSelf);

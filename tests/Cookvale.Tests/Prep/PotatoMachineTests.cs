@@ -76,7 +76,9 @@ public class PotatoMachineTests
         for (var i = 0; i < 3; i++)
         {
             Assert.False(p.handle.activeSelf);
-            p.Carry(p.Potato(i), p.opening, 3.99f, p.m.EndDragPotato);
+            // the last potato lands beyond the reach, but on the opening the child sees
+            p.opening.transform.size = new Vector2(i == 2 ? 10f : 0f, 1f);
+            p.Carry(p.Potato(i), p.opening, i == 2 ? 4.5f : 3.99f, p.m.EndDragPotato);
             Assert.False(p.Potato(i).activeSelf);
             Assert.Equal(1f, StoveWorld.Alpha(p.Potato(i)));
             Assert.Equal(Enumerable.Range(0, 3).Select(k => k <= i), p.m.machinepotatos.Select(o => o!.activeSelf));
@@ -91,11 +93,14 @@ public class PotatoMachineTests
     }
 
     [Theory]
-    [InlineData(4f)]
-    [InlineData(-4.5f)]
-    public void A_potato_let_go_four_or_more_from_the_machine_is_back_at_its_place_with_its_own_picture(float dx)
+    [InlineData(4f, 0f)]
+    [InlineData(-4.5f, 0f)]
+    [InlineData(4.5f, 8f)] // the machine's opening is drawn smaller than that
+    public void A_potato_let_go_four_or_more_from_the_machine_and_off_its_opening_is_back_at_its_place_with_its_own_picture(
+        float dx, float openingWidth)
     {
         var p = new Masher();
+        p.opening.transform.size = new Vector2(openingWidth, 1f);
         p.Carry(p.Potato(1), p.opening, dx, p.m.EndDragPotato);
         Assert.Equal(p.runner.transform.position, p.Potato(1).transform.position); // it flies home from where it was let go
         p.w.Seconds(FlyHome.Duration + 0.1f);

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Prep;
@@ -12,10 +13,7 @@ namespace Cookvale.Tests.Prep;
 /// </summary>
 public sealed class PrepAutoplayTests : IDisposable
 {
-    private const string Common = MinigameFixture.Stage + MinigameFixture.HintHand + """
-        { "id": "childHelp", "components": [ { "type": "HintReturn", "returnAfter": 5 }, { "type": "AudioSource", "playOnAwake": false },
-            { "type": "ForgivingHands", "wrongPieceSound": "wobble", "flyHomeSound": "boing" } ] },
-        """;
+    private const string Common = SmallScenes.CameraSoundAndCanvas + SmallScenes.ChildHelp + SmallScenes.HintHand;
 
     /// <summary>A picture the finger does not take.</summary>
     private static string Picture(string id, string parent, int x, int y, string sprite, bool active = true, string extra = "") => $$"""
@@ -25,7 +23,7 @@ public sealed class PrepAutoplayTests : IDisposable
         """;
 
     private static string Prop(string id, string name, int x, int y, string sprite, string begin, string drag, string end,
-        bool active = true) => MinigameFixture.Prop(id, name, x, y, sprite, begin, drag, end, active);
+        bool active = true) => SmallScenes.Prop(id, name, x, y, sprite, begin, drag, end, active);
 
     private static string Button(string id, string parent, string sprite, bool active = false) => $$"""
         { "id": "{{id}}", "parent": "{{parent}}", "rect": true, "anchoredPosition": [520, -260], "size": [150, 150],
@@ -120,7 +118,7 @@ public sealed class PrepAutoplayTests : IDisposable
     [Fact]
     public void Scene_files_can_configure_and_wire_every_preparation_script()
     {
-        var problems = MinigameFixture.Problems(_assets.Root);
+        var problems = SmallScenes.Problems(_assets.Root);
         Assert.Empty(problems);
     }
 
@@ -129,13 +127,6 @@ public sealed class PrepAutoplayTests : IDisposable
     [InlineData("Fish Board")]
     [InlineData("Fish Serving")]
     [InlineData("Masher")]
-    public void The_self_playing_player_prepares_the_scene_to_its_next_or_done_button(string scene)
-    {
-        static bool DoneShows(Engine e) => e.Find("done") is { activeInHierarchy: true };
-
-        var (e, player) = MinigameFixture.Play(_assets.Root, scene, 120f, DoneShows);
-
-        Assert.True(player.holdStill || DoneShows(e), $"the player stopped at {e.time.time:0.0} s without the next or done button");
-        Assert.True(e.log.ErrorCount == 0, string.Join("\n", e.log.Lines));
-    }
+    public void The_self_playing_player_prepares_the_scene_to_its_next_or_done_button(string scene) =>
+        SmallScenes.PlayToStepEnd(_assets.Root, scene, 120f, e => e.Find("done") is { activeInHierarchy: true });
 }

@@ -1,3 +1,4 @@
+using Cookvale.Tests.Autoplay;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Stove;
@@ -57,7 +58,7 @@ public sealed class StoveWiringTests : IDisposable
     [Fact]
     public void Scene_files_can_configure_and_wire_every_stove_script()
     {
-        var problems = MinigameFixture.Problems(_assets.Root);
+        var problems = SmallScenes.Problems(_assets.Root);
         Assert.Equal(["MeatClik"], problems.Select(p => p.Contains("MeatClik") ? "MeatClik" : p));
     }
 }

@@ -6,7 +6,8 @@ using Cookvale.Core;
 /// salt and then spice are poured on (each layer fills in frame by frame), and the final ingredient mixes it all
 /// into the finished meat, after which the arrow shows the way on. The props are named by their index: "0" the
 /// meat, "1" the knife, "2" the salt, "3" the spice, "4" the final ingredient, each with a drag relay calling
-/// OnBeginDrag, OnDrag and OnEndDrag. Drops are measured on the screen plane only. Nothing but the arrow marks the
+/// OnBeginDrag, OnDrag and OnEndDrag. A drop counts within reach of the plate or anywhere on it, measured on the
+/// screen plane only. Nothing but the arrow marks the
 /// end, so the scene keeps its next button inside <see cref="ArrowAnim"/>.
 /// </summary>
 public sealed class BeefFry : PrepStep
@@ -82,7 +83,7 @@ public sealed class BeefFry : PrepStep
 
     public void OnEndDrag()
     {
-        var onPlate = currobj.getFlatDistance(PlateHit) < DropRadius;
+        var onPlate = currobj.IsDroppedOnFlat(PlateHit, DropRadius);
         if (LetGo(ref currobj, Pos) is not { } prop || !onPlate) return;
         switch (CurrId)
         {

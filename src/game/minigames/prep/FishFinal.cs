@@ -45,7 +45,7 @@ public sealed class FishFinal : PrepStep
     public void EndDrag()
     {
         var plate = At(HandObjs, Plate);
-        var onPlate = CurObj.getDistance(plate) < DropRadius;
+        var onPlate = CurObj.IsDroppedOn(plate, DropRadius);
         // Both portions are served while the pan shrinks away: a further drop has no place on the plate.
         if (LetGo(ref CurObj, pos) is not { } portion || !onPlate || CurId >= Portions) return;
         Show(At(plateobj, CurId), true);

@@ -69,7 +69,7 @@ public sealed class FishManager : PrepStep
 
     public void EndDrag()
     {
-        var onFish = curobj.getDistance(Fish) < DropRadius;
+        var onFish = curobj.IsDroppedOn(Fish, DropRadius);
         // A prop out of its turn (a scene that left it touchable) changes nothing.
         if (LetGo(ref curobj, pos) is not { } prop || !onFish || curId != OrderId) return;
         switch (curId)

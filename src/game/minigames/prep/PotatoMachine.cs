@@ -122,7 +122,7 @@ public sealed class PotatoMachine : PrepStep
         var piece = curObj!;
         curObj = null;
         dist = runObj.getDistance(target);
-        var landed = dist < DropRadius;
+        var landed = runObj.IsDroppedOn(target, DropRadius);
         DragImage.Settle(piece, curSpr, runObj, landed);
         return landed ? piece : null;
     }
@@ -136,7 +136,8 @@ public sealed class PotatoMachine : PrepStep
     public void EndDragObjMachine()
     {
         dist = curObj.getDistance(animMachine);
-        if (LetGo(ref curObj, startPos) is not { } dragged || dist >= DropRadius) return;
+        var onBowl = curObj.IsDroppedOn(animMachine, DropRadius);
+        if (LetGo(ref curObj, startPos) is not { } dragged || !onBowl) return;
         Play(dropSnd);
         dragged.EnableDrag(false);
         Show(machine, false);

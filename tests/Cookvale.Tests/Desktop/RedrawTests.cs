@@ -1,0 +1,115 @@
+using System.Numerics;
+using Cookvale.Core;
+using Cookvale.Desktop;
+using Cookvale.Tests.Animation;
+using Cookvale.Tests.Ui;
+
+namespace Cookvale.Tests.Desktop;
+
+/// <summary>
+/// The window draws a frame only when it would look different from what is on screen. These run the engine's
+/// real frame and draw list, with the window's comparison standing in for the drawing.
+/// </summary>
+public class RedrawTests
+{
+    private sealed class Window
+    {
+        public readonly UiScene Ui = new();
+        public readonly Image Background;
+        public readonly Image Button;
+        public readonly Label Title;
+        public readonly GameObject Sparkle;
+        public Letterbox Box = Letterbox.Fit(1280, 720, 1280, 720);
+        public object? Font = new();
+        public int Redraws;
+        private readonly ShownFrame _shown = new();
+
+        public Window()
+        {
+            Background = Ui.Picture("kitchen", Vector2.Zero, new Vector2(1280f, 720f));
+            Background.sprite = new Sprite("kitchen", new Vector2(1280f, 720f)) { texture = new object() };
+            Button = Ui.Picture("play", new Vector2(0f, -200f), new Vector2(160f, 160f));
+            Button.sprite = new Sprite("play", new Vector2(160f, 160f)) { texture = new object() };
+            Button.gameObject.AddComponent<Button>();
+            Title = Ui.Rect("title", new Vector2(0f, 250f), new Vector2(600f, 100f)).AddComponent<Label>();
+            Title.text = "Cookvale";
+            Sparkle = Ui.Picture("sparkle", new Vector2(400f, 200f), new Vector2(40f, 40f)).gameObject;
+
+            var e = Ui.Engine;
+            e.BuildDrawList = true;
+            e.DrawHook = () =>
+            {
+                if (_shown.Matches(e.drawList, Box, Font)) return;
+                _shown.Remember(e.drawList, Box, Font);
+                Redraws++;
+            };
+            Frames(3);
+        }
+
+        public int Frames(int n)
+        {
+            var before = Redraws;
+            for (var i = 0; i < n; i++) Ui.Engine.Step(UiScene.Frame);
+            return Redraws - before;
+        }
+    }
+
+    [Fact]
+    public void A_scene_where_nothing_changes_is_not_drawn_again()
+    {
+        var window = new Window();
+
+        Assert.Equal(0, window.Frames(120));
+    }
+
+    private static readonly Dictionary<string, Action<Window>> Changes = new()
+    {
+        { "a tween", w => w.Ui.Engine.Tweens.Move(w.Sparkle, new Vector3(1f, 1f, 0f), 0.5f) },
+        { "a fade", w => w.Ui.Engine.Tweens.Value(w.Sparkle, 1f, 0f, 0.5f, a => w.Sparkle.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, a)) },
+        { "an animator", w =>
+            {
+                var animator = w.Sparkle.AddComponent<Animator>();
+                animator.states.Add(Clips.State("twinkle", Clips.MoveX("twinkle", 0.5f, 2f)));
+                animator.Play("twinkle");
+            } },
+        { "a picture upload", w => w.Button.sprite!.texture = new object() },
+        { "a picture let go", w => w.Button.sprite!.texture = null },
+        { "a press on a button", w =>
+            {
+                var at = w.Ui.Engine.ui.LocalToScreen(w.Button.gameObject, Vector2.Zero);
+                w.Ui.Engine.input.SimulatePress(at);
+            } },
+        { "a new text", w => w.Title.text = "Cookvale!" },
+        { "an object hidden", w => w.Sparkle.SetActive(false) },
+        { "the background colour", w => w.Ui.Engine.drawList.background = new Color(0.2f, 0.2f, 0.2f, 1f) },
+        { "a new font", w => w.Font = new object() },
+        { "a resized window", w => w.Box = Letterbox.Fit(1920, 1080, 1280, 720) },
+    };
+
+    public static TheoryData<string> Wakers => new(Changes.Keys);
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_change_is_drawn_in_its_frame_and_the_window_is_idle_again_once_it_is_over(string change)
+    {
+        var window = new Window();
+        window.Frames(10);
+
+        Changes[change](window);
+        var first = window.Frames(1);
+        window.Frames(60); // every change here is over within a second
+        var after = window.Frames(30);
+
+        Assert.True(first == 1, $"{change}: the frame after it was not drawn");
+        Assert.True(after == 0, $"{change}: {after} of 30 frames drawn once it was over");
+    }
+
+    [Fact]
+    public void A_moving_picture_is_drawn_in_every_frame_it_moves()
+    {
+        var window = new Window();
+        window.Ui.Engine.Tweens.Move(window.Sparkle, new Vector3(3f, 0f, 0f), 1f);
+
+        Assert.Equal(30, window.Frames(30));
+    }
+}

@@ -4,7 +4,8 @@ using Cookvale.Core;
 /// <summary>
 /// The chicken plate: three chicken pieces, two leaves and two lemon slices, each dragged to its own place on the
 /// final plate. Each side plate shrinks away once its pieces are all placed; the final button shows with the
-/// seventh piece. Pieces are named "word-index".
+/// seventh piece. Pieces are named "word-index". After each placed piece the hand shows the next piece still on
+/// its side plate the way to its place, so the child always sees what comes next.
 /// </summary>
 #pragma warning disable CS8981 // the scenes name this script in lower case
 public sealed class chickendecoration : PrepStep
@@ -111,6 +112,23 @@ public sealed class chickendecoration : PrepStep
             plate.scaleTo(0f, 0f, 0f, awayTime);
         }
         finalCount++;
-        if (finalCount >= AllPieces) Show(finalbtn, true);
+        if (finalCount >= AllPieces)
+        {
+            hand.HideHand();
+            Show(finalbtn, true);
+            return;
+        }
+        HintNextPiece();
+    }
+
+    private void HintNextPiece()
+    {
+        foreach (var (pieces, places) in new[] { (chickens, chickensOnplate), (leafs, leafsOnplates), (lemons, lemonsOnplates) })
+            for (var i = 0; i < pieces.Count && i < places.Count; i++)
+            {
+                if (!pieces[i].IsAlive() || !pieces[i]!.activeSelf || !places[i].IsAlive() || places[i]!.activeSelf) continue;
+                hand.arrowhandAnim(pieces[i], places[i], HintTime);
+                return;
+            }
     }
 }

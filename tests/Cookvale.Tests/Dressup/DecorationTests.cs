@@ -137,7 +137,11 @@ public class ChickenDecorationTests
         p.Place(p.d.chickens[1]!, p.d.chickensOnplate[0]!, p.d.ChickenBeginDrag, p.d.ChickenOnDrag, p.d.ChickenEndDrag);
         Assert.False(p.d.chickensOnplate[0]!.activeSelf); // a piece counts only on its own place
 
-        for (var i = 0; i < 3; i++) p.Chicken(i);
+        p.Chicken(0);
+        Assert.True(p.d.hand!.activeSelf); // the hand shows the next chicken its place
+        p.w.Frames(1);
+        Assert.True(Vector3.Distance(p.d.hand.transform.position, p.d.chickens[1]!.transform.position) < 0.5f);
+        for (var i = 1; i < 3; i++) p.Chicken(i);
         Assert.All(p.d.chickensOnplate, o => Assert.True(o!.activeSelf));
         Assert.All(p.d.chickens, o => Assert.False(o!.activeSelf));
         p.Chicken(0); // a placed piece again changes nothing
@@ -152,6 +156,7 @@ public class ChickenDecorationTests
         Assert.False(p.d.finalbtn!.activeSelf);
         p.Lemon(1);
         Assert.True(p.d.finalbtn.activeSelf);
+        Assert.False(p.d.hand.activeSelf);
         p.w.Seconds(chickendecoration.SidePlateAway + 0.05f);
         Assert.Equal(0f, p.d.LeafPlate!.transform.localScale.X, 3);
         Assert.Equal(0f, p.d.LemonPlate!.transform.localScale.X, 3);

@@ -118,6 +118,13 @@ public sealed class OmeletteMenu : MainMenuRecipeBase
     protected override void OnLoad() => ShowFinished(OmeletteStorage.IsInitialized);
     protected override void OnReset() { ShowPlaceholderState(); OmeletteStorage.Toppings = new(); }
     protected override void OnClicked() => OmeletteStorage.IsInitialized = false;
+
+    /// <summary>The omelette back to not begun: no toppings and not made.</summary>
+    public void ResetProgress()
+    {
+        OnReset();
+        OnClicked();
+    }
 }
 
 public sealed class FishSticksMenu : MainMenuRecipeBase

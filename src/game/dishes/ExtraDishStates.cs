@@ -47,18 +47,6 @@ public static class CupcakeStorage
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);
 }
 
-/// <summary>The undo flag of the Easter dish's toppings: set by a save, cleared by any removal since.</summary>
-public sealed partial class RemoveFromEasterToppings : Component
-{
-    public static bool Saved;
-}
-
-/// <summary>The undo flag of the omelette's toppings.</summary>
-public sealed partial class RemoveFromOmelette : Component
-{
-    public static bool Saved;
-}
-
 public static class EasterStorage
 {
     public const int Top = 0;
@@ -102,6 +90,7 @@ public static class EasterStorage
 
 public static class OmeletteStorage
 {
+    /// <summary>The fillings of the omelette being made; a new omelette starts again from none.</summary>
     public static int fillingCount;
     public static bool IsInitialized;
     public static List<ToppingStorage> Toppings { get; set; } = new();
@@ -112,7 +101,12 @@ public static class OmeletteStorage
         RemoveFromOmelette.Saved = true;
     }
 
-    public static void Reset() { IsInitialized = false; Toppings.Clear(); }
+    public static void Reset()
+    {
+        IsInitialized = false;
+        Toppings.Clear();
+        fillingCount = 0;
+    }
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);
 
     public static void RemoveTopping(ToppingStorage? topping)
@@ -233,6 +227,7 @@ public static class SushiSaved
     public static int[] IDS = Array.Empty<int>();
     public static bool isInitialized;
 
+    public static void Save() => isInitialized = true;
     public static void Reset() => isInitialized = false;
 }
 

@@ -65,11 +65,24 @@ public sealed class AddToBonbons : AddToPastaBase
 public sealed class AddToCupcake : AddToPastaBase
 {
     public override void AddTopping(Topping topping) => CupcakeStorage.AddTopping(topping.Record);
+    public void AddImage(Sprite? sprite) => CupcakeStorage.cupcakeMold = sprite;
+    public void AddGlazing(Sprite? sprite) => CupcakeStorage.glazing = sprite;
+    public void AddFrosting(Sprite? sprite) => CupcakeStorage.frosting = sprite;
+    public void SetType(string type) => CupcakeStorage.doughType = type;
 }
 
 public sealed class AddToEasterToppings : AddToPastaBase
 {
     public override void AddTopping(Topping topping) => EasterStorage.AddTopping(topping.Record);
+
+    // The painted egg's bands, top to bottom, wired to each band's paint event.
+    public void SetTopEggColor(Color color) => EasterStorage.SetEggColor(EasterStorage.Top, color);
+    public void SetMiddleEggColor(Color color) => EasterStorage.SetEggColor(EasterStorage.Middle, color);
+    public void SetBottomEggColor(Color color) => EasterStorage.SetEggColor(EasterStorage.Bottom, color);
+    public void SetTopStripeColor(Color color) => EasterStorage.SetStripeColor(EasterStorage.Top, color);
+    public void SetMiddleStripeColor(Color color) => EasterStorage.SetStripeColor(EasterStorage.Middle, color);
+    public void SetBottomStripeColor(Color color) => EasterStorage.SetStripeColor(EasterStorage.Bottom, color);
+    public void SetStripeType(int type) => EasterStorage.SetStripeType(type);
 }
 
 public sealed class AddToOmelette : AddToPastaBase

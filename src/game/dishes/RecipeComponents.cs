@@ -98,6 +98,7 @@ public sealed partial class Omelettes : Component
     public void Load() => _ = OmeletteStorage.Toppings;
     public void Save() => OmeletteStorage.Save();
     public void ResetProgress() => OmeletteStorage.Reset();
+    public void AddToFillingCount() => OmeletteStorage.fillingCount++;
 }
 
 public sealed class Tacos : Component

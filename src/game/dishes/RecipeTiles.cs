@@ -116,10 +116,20 @@ public sealed class EasterMenu : MainMenuRecipeBase
 public sealed class OmeletteMenu : MainMenuRecipeBase
 {
     protected override void OnLoad() => ShowFinished(OmeletteStorage.IsInitialized);
-    protected override void OnReset() { ShowPlaceholderState(); OmeletteStorage.Toppings = new(); }
-    protected override void OnClicked() => OmeletteStorage.IsInitialized = false;
+    protected override void OnReset()
+    {
+        ShowPlaceholderState();
+        OmeletteStorage.Toppings = new();
+        OmeletteStorage.fillingCount = 0;
+    }
 
-    /// <summary>The omelette back to not begun: no toppings and not made.</summary>
+    protected override void OnClicked()
+    {
+        OmeletteStorage.IsInitialized = false;
+        OmeletteStorage.fillingCount = 0;
+    }
+
+    /// <summary>The omelette back to not begun: no toppings, no filling and not made.</summary>
     public void ResetProgress()
     {
         OnReset();

@@ -26,7 +26,9 @@ public class RecipeRoadTests
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
         { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
         { "BeefMix", ["BeefPan", "BeefFry"], null },
+        { "Paella1", ["Paella2", "Paella0"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
+        { "GrilledCheeseSandwich1", ["GrilledCheeseSandwich2", "GrilledCheeseSandwich3", "GrilledCheeseSandwich4"], "GrilledCheeseSandwichMenu" },
     };
 
     [Theory]

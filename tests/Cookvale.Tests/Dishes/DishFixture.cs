@@ -42,6 +42,16 @@ internal sealed class DishFixture
         Macaroni._toppings = new(); Macaroni.IsDone = false; Macaroni.Sauce = null; Macaroni.Cheese = null;
         BonbonsStorage.Reset();
         EasterStorage.Reset(); RemoveFromEasterToppings.Saved = false;
+        EasterStorage.EggColors = new Color[3]; EasterStorage.StripeColors = new Color[3]; EasterStorage.StripeType = 0;
+        RemoveFromOmelette.Saved = false;
+        CupcakeStorage.Reset(); CupcakeStorage.Toppings = new(); CupcakeStorage.doughType = "";
+        CupcakeStorage.cupcakeMold = null; CupcakeStorage.glazing = null; CupcakeStorage.frosting = null;
+        CakeStorage.Reset(); IceCreamStorage.Reset();
+        SavedMilkshake.Reset(); SavedMilkshake._flavour = null;
+        Hotdog._hotDog = null; Hotdog.isDone = false;
+        SushiSaved.Reset(); SushiSaved.IDS = Array.Empty<int>(); SushiSaved.itemAmount = 0;
+        PumkinPieStorage.Reset(); PumkinPieStorage.DecorationSprite = null;
+        FishSticksStorage.Reset(); FishSticksStorage.Sauce = null; FishSticksStorage.Lemon = null;
     }
 
     public static Sprite Picture(string name) => new(name, new Vector2(64f, 64f));

@@ -23,4 +23,11 @@ public sealed class Storage : Component
         }
         storage.items = itemList;
     }
+
+    /// <summary>Takes a saved dish's records as its own, so a later save keeps the restored pieces beside new ones.</summary>
+    public void Receive(StorageContainer? saved)
+    {
+        storage = saved;
+        itemList = saved?.items ?? new List<ItemStorage>();
+    }
 }

@@ -249,33 +249,39 @@ public static class RaylibHost
         private readonly List<(Vector2 min, Vector2 max)> _changedBounds = new();
         private readonly ChangedAreas _changed = new();
 
-        /// <summary>Draws the frame: into the kept picture, only the changed areas when <paramref name="inPart"/>
-        /// (and they are not most of the window), then the whole picture to the screen; straight to the screen
-        /// when the card keeps no picture.</summary>
+        /// <summary>Draws the frame. A small change (<paramref name="inPart"/>, and the changed areas not most of
+        /// the window) is drawn into the kept picture, only where it happened, and the whole picture is copied to
+        /// the screen; anything larger is drawn straight to the screen, which costs no copy, and the kept picture
+        /// is brought up to date whole the next time a small change comes.</summary>
         private void Draw(bool inPart = false)
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var list = _engine.drawList;
             Raylib.BeginDrawing();
-            if (_canvas.Ensure(width, height, out var fresh))
+            var small = inPart && _changed.Pixels * 2 < (long)width * height;
+            if (small && _canvas.Ensure(width, height, out var fresh))
             {
                 _canvas.BeginDrawingInto();
-                if (inPart && !fresh && _changed.Pixels * 2 < (long)width * height)
+                if (_canvasCurrent && !fresh)
                     for (var i = 0; i < _changed.Count; i++) _renderer.Draw(list, _box, width, height, _changed[i]);
                 else
                     _renderer.Draw(list, _box, width, height);
                 FrameCanvas.EndDrawingInto();
                 _canvas.Present();
+                _canvasCurrent = true;
             }
             else
             {
                 _renderer.Draw(list, _box, width, height);
+                _canvasCurrent = false;
             }
             _shown.Remember(list, _box, _text.Font);
             _drewThisFrame = true;
             _framesDrawn++;
         }
+
+        private bool _canvasCurrent;
 
         /// <summary>The window pixels a change in screen units touches, with a pixel to spare for filtering.</summary>
         private PixelRect ChangedPixels(Vector2 min, Vector2 max)

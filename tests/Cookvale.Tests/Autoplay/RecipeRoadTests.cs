@@ -31,6 +31,10 @@ public class RecipeRoadTests
         { "GrilledCheeseSandwich1", ["GrilledCheeseSandwich2", "GrilledCheeseSandwich3", "GrilledCheeseSandwich4"], "GrilledCheeseSandwichMenu" },
         { "Croissant1", ["Croissant2", "Croissant3", "Croissant4", "Croissant5", "Croissant6", "Croissant7"], "CroissantsMenu" },
         { "Samosa1", ["Samosa2", "Samosa3", "Samosa4", "Samosa_Fry"], null },
+        { "PokeBowlRice", ["PokeBowlCut", "PokeBowl1"], "MainMenuPokebowl" },
+        { "TacosMeat", ["TacosCut", "Tacos1"], "MainMenuTacos" },
+        { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
+        { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
     };
 
     [Theory]

@@ -187,10 +187,23 @@ public static class RaylibHost
                     WaitForNextFrame(started);
                 }
                 _startTimes.AfterFrame(_engine, _pictures);
+                _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}");
         }
+
+        /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
+        /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
+        private string AllocationNote(long frames)
+        {
+            var counted = _allocatedBy.Length - 1;
+            if (frames <= counted) return "";
+            var bytes = _allocatedBy[frames % _allocatedBy.Length] - _allocatedBy[(frames + 1) % _allocatedBy.Length];
+            return $"; {bytes} bytes allocated by the frame loop over its last {counted} frames";
+        }
+
+        private readonly long[] _allocatedBy = new long[301];
 
         private volatile bool _endAsked;
 

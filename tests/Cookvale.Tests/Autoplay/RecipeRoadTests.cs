@@ -28,6 +28,7 @@ public class RecipeRoadTests
         { "BeefMix", ["BeefPan", "BeefFry"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
+        { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
     };
 
     [Theory]

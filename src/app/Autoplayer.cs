@@ -80,9 +80,9 @@ public sealed class Autoplayer
     public string road { get; init; } = DefaultRoad;
 
     /// <summary>Puts a player on a persistent object of the engine; it acts once per frame from then on.</summary>
-    public static Autoplayer Attach(Engine engine, int seed)
+    public static Autoplayer Attach(Engine engine, int seed, string road = DefaultRoad)
     {
-        var player = new Autoplayer(engine, seed);
+        var player = new Autoplayer(engine, seed) { road = road };
         var host = engine.CreateObject("Autoplayer");
         engine.MarkPersistent(host);
         host.AddComponent<AutoplayDriver>().player = player;
@@ -243,11 +243,60 @@ public sealed class Autoplayer
         foreach (var tile in _engine.FindObjectsOfType<LoadSceneBase>())
         {
             if (tile.SceneName != road || tile.GetComponent<Image>() is not { } image || !IsShown(image, needsTouch: true)) continue;
+            var scroll = tile.gameObject.GetComponentInParent<ScrollView>();
+            if (scroll != null && !scroll.isDragging && scroll.velocity != Vector2.Zero) return true; // let the shelf settle
+            var offset = scroll != null ? OffsetFromView(tile.gameObject, scroll) : Vector2.Zero;
+            if (offset != Vector2.Zero)
+            {
+                Start(SwipeRoutine(scroll!, offset));
+                return true;
+            }
             if (!IsOnTop(image)) continue;
             Start(TapRoutine(CentreOf(tile.gameObject)));
             return true;
         }
         return false;
+    }
+
+    /// <summary>How far (screen units) a card lies beyond the part of its scroll view where the whole card
+    /// shows; zero when it is in full view.</summary>
+    private Vector2 OffsetFromView(GameObject card, ScrollView scroll)
+    {
+        var view = scroll.viewport ?? scroll.gameObject;
+        var (vMin, vMax) = view.transform.rect;
+        var viewLow = _engine.ui.LocalToScreen(view, vMin);
+        var viewHigh = _engine.ui.LocalToScreen(view, vMax);
+        var (cMin, cMax) = card.transform.rect;
+        var cardLow = _engine.ui.LocalToScreen(card, cMin);
+        var cardHigh = _engine.ui.LocalToScreen(card, cMax);
+        static float Beyond(float low, float high, float viewLow, float viewHigh) =>
+            low < viewLow ? low - viewLow : high > viewHigh ? high - viewHigh : 0f;
+        return new Vector2(
+            scroll.horizontal ? Beyond(cardLow.X, cardHigh.X, viewLow.X, viewHigh.X) : 0f,
+            scroll.vertical ? Beyond(cardLow.Y, cardHigh.Y, viewLow.Y, viewHigh.Y) : 0f);
+    }
+
+    /// <summary>A child's swipe across the shelf that brings the card into view: slow, and held still at its end
+    /// so the shelf does not glide on past it.</summary>
+    private IEnumerator SwipeRoutine(ScrollView scroll, Vector2 offset)
+    {
+        const float longest = 360f;
+        const float margin = 40f;
+        var step = offset + Vector2.Normalize(offset) * margin;
+        if (step.Length() > longest) step = Vector2.Normalize(step) * longest;
+        var centre = CentreOf(scroll.viewport ?? scroll.gameObject);
+        var from = centre + step * 0.5f;
+        var to = centre - step * 0.5f;
+        var run = PointerScript.DragRoutine(_engine.input, from, to, DragFrames * 2);
+        // Everything but the release, then a pause under a still finger.
+        for (var i = 0; i <= DragFrames * 2; i++)
+        {
+            run.MoveNext();
+            yield return null;
+        }
+        for (var i = 0; i < PauseFrames; i++) yield return null;
+        _engine.input.SimulateRelease();
+        yield return null;
     }
 
     /// <summary>A touchable picture with one of the names that a tap on its centre would really reach.</summary>

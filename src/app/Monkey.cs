@@ -8,7 +8,8 @@ namespace Cookvale.App;
 /// <summary>
 /// Pokes the game at random, as a toddler would: taps and drags anywhere, taps on whatever can be touched (so it
 /// opens recipes from the selection screen and presses the buttons it finds), the back key and (in a window) a
-/// new window size now and then, at
+/// new window size now and then (an exit panel the back key brought in it sends away again, never leaving the
+/// game), at
 /// a set rate and in an order fixed by the seed. It watches for a scene that has got stuck: one whose picture
 /// has not changed for <see cref="StuckAfterSeconds"/> of game time while being poked. It lives on a persistent
 /// object, so it runs the same headless and in the window.
@@ -81,6 +82,12 @@ public sealed class Monkey
         if (_engine.time.unscaledTime < _nextActionAt) return;
         _nextActionAt = _engine.time.unscaledTime + 1f / ActionsPerSecond;
         Actions++;
+        // The exit panel's door would end the run: a press of the back key takes the panel away again.
+        if (_engine.FindObjectOfType<ExitPanelNew>() is { PanelIn: true })
+        {
+            Start(Back());
+            return;
+        }
         var roll = _random.Next(100);
         if (roll < TapAnywhere) Start(Tap(AnyPoint()));
         else if (roll < TapAnywhere + DragAnywhere) Start(PointerScript.DragRoutine(_engine.input, AnyPoint(), AnyPoint(), DragFrames));

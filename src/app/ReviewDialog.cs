@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Tallowfen.UI.Api;
 
 namespace Cookvale.App;
 
@@ -68,6 +69,10 @@ public sealed class ReviewDialog : IInAppReview
         void Dismiss() => engine.Destroy(root);
         starButton.onClick.AddListener(Dismiss);
         closeButton.onClick.AddListener(Dismiss);
+        // The back key closes the card as its tick does, and only the card.
+        var backKey = root.AddComponent<BackKeyClose>();
+        backKey.layer = canvas.sortOrder;
+        backKey.onClose = Dismiss;
         return root;
     }
 

@@ -142,6 +142,9 @@ public static class RaylibHost
 
         public void Loop()
         {
+            // Asked to end from outside (the session ending, a test that has seen what it waited for): the run
+            // ends as if its time were up, with its screenshot and the game's own shutdown.
+            using var endAsked = ListenForTerminate(() => _endAsked = true);
             long frames = 0;
             var previous = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
@@ -166,6 +169,7 @@ public static class RaylibHost
                 _drewThisFrame = false;
                 _engine.Step(dt);
                 var last = _engine.QuitRequested
+                           || _endAsked
                            || frames >= _settings.maxFrames
                            || _engine.time.unscaledTime >= _settings.maxGameSeconds;
                 var screenshot = last ? _settings.screenshotPath : null;
@@ -183,9 +187,40 @@ public static class RaylibHost
                     WaitForNextFrame(started);
                 }
                 _startTimes.AfterFrame(_engine, _pictures);
+                _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}");
+        }
+
+        /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
+        /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
+        private string AllocationNote(long frames)
+        {
+            var counted = _allocatedBy.Length - 1;
+            if (frames <= counted) return "";
+            var bytes = _allocatedBy[frames % _allocatedBy.Length] - _allocatedBy[(frames + 1) % _allocatedBy.Length];
+            return $"; {bytes} bytes allocated by the frame loop over its last {counted} frames";
+        }
+
+        private readonly long[] _allocatedBy = new long[301];
+
+        private volatile bool _endAsked;
+
+        private static IDisposable? ListenForTerminate(Action ask)
+        {
+            try
+            {
+                return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+                {
+                    context.Cancel = true; // the frame loop ends the run itself
+                    ask();
+                });
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
+            {
+                return null;
+            }
         }
 
         private bool _drewThisFrame;

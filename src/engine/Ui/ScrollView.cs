@@ -80,6 +80,12 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         set => SetNormalized(1, value);
     }
 
+    /// <summary>How much of the content lies beyond the viewport along each axis, in viewport units (0 where
+    /// it all shows, so there is nothing to scroll).</summary>
+    public Vector2 overflow => GetBounds(out var cMin, out var cMax, out var vMin, out var vMax)
+        ? Vector2.Max(Vector2.Zero, (cMax - cMin) - (vMax - vMin))
+        : Vector2.Zero;
+
     public void StopMovement() => _velocity = Vector2.Zero;
 
     protected internal override void Awake()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml.Linq;
 using Cookvale.Core;
+using Tallowfen.UI.Api;
 using Tallowfen.UI.Impl;
 using Tallowfen.Common;
 
@@ -11,7 +12,7 @@ namespace Tallowfen.MoreGames;
 /// leaves out installed apps and places one tile per game in the layout of the screen's orientation. Nothing
 /// here waits on the network in the frame: the download and the online check are routines.
 /// </summary>
-public sealed class MoreGamesManager : Singleton<MoreGamesManager>
+public sealed class MoreGamesManager : Singleton<MoreGamesManager>, IBackKeyTaker
 {
     public const bool DefaultSendMoreGamesVersion = true;
     public const string FirstTileMessage = "Play these games!";
@@ -278,9 +279,18 @@ public sealed class MoreGamesManager : Singleton<MoreGamesManager>
         else if (visible && UseHWBackButtonToClose) Close();
     }
 
+    /// <summary>Open, the screen is a card over the scene; closed, it only answers the key when nothing else does.</summary>
+    public int backKeyLayer => isVisible ? 700 : 5;
+
+    public bool wantsBackKey => isActiveAndEnabled && (isVisible ? UseHWBackButtonToClose : UseHWBackButtonToShow);
+
+    protected override void OnEnable() => BackKey.Register(engine, this);
+
+    protected override void OnDisable() => BackKey.Unregister(engine, this);
+
     protected override void Update()
     {
-        if ((UseHWBackButtonToShow || UseHWBackButtonToClose) && engine.input.backPressedThisFrame) OnBackKey();
+        if (BackKey.PressedFor(engine, this)) OnBackKey();
     }
 
     internal bool IsInstalled(string package)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Tallowfen.UI.Api;
 
 namespace Tallowfen.UI.Impl;
 
@@ -10,7 +11,7 @@ namespace Tallowfen.UI.Impl;
 /// letting go drains it. The cross (or the back key) closes the gate without passing. Passing opens only the
 /// one thing asked for: the next adult thing asks again.
 /// </summary>
-public sealed class ParentGate : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class ParentGate : Component, IPointerDownHandler, IPointerUpHandler, IBackKeyTaker
 {
     public const float HoldSeconds = 3f;
     public const int Beads = 12;
@@ -53,12 +54,20 @@ public sealed class ParentGate : Component, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerUp(PointerEventData data) => _holding = false;
 
+    public int backKeyLayer => SortOrder;
+
+    public bool wantsBackKey => !_done;
+
+    protected override void OnEnable() => BackKey.Register(engine, this);
+
+    protected override void OnDisable() => BackKey.Unregister(engine, this);
+
     protected override void Update()
     {
         if (_done) return;
         // Only a back key pressed while the gate shows closes it: the one that opened it is not an answer.
-        if (engine.input.backPressedThisFrame) _backPressedHere = true;
-        if (engine.input.backReleasedThisFrame && _backPressedHere)
+        if (BackKey.PressedFor(engine, this)) _backPressedHere = true;
+        if (BackKey.ReleasedFor(engine, this) && _backPressedHere)
         {
             Close();
             return;

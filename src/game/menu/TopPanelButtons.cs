@@ -1,11 +1,12 @@
 using Cookvale.Core;
+using Tallowfen.UI.Api;
 using Tallowfen.UI.Impl;
 
 /// <summary>
 /// The top bar that lives across every scene: the way back to the menu and the two sound switches. The bar
 /// shows no buttons on the menu screens themselves; in a recipe scene it shows its third button group.
 /// </summary>
-public sealed class TopPanelButtons : Component
+public sealed class TopPanelButtons : Component, IBackKeyTaker
 {
     public const string PanelTag = "TopPanel";
     public const string MusicButtonName = "Bg Sound";
@@ -115,11 +116,20 @@ public sealed class TopPanelButtons : Component
     // The device's back key in a recipe is the menu button; an open question answers the key itself. The key
     // counts when it is let go, as for the popups, and the question comes a frame later, so the release that
     // asked is not also taken as its answer.
+    // Over the scene itself, under every card or popup laid over it.
+    public int backKeyLayer => 10;
+
+    public bool wantsBackKey => isActiveAndEnabled && LeaveRecipeQuestion.HasDishInProgress(engine.Scenes.activeScene.name)
+        && LoadingScreen.For(engine) is not { isLoading: true };
+
+    protected override void OnEnable() => BackKey.Register(engine, this);
+
+    protected override void OnDisable() => BackKey.Unregister(engine, this);
+
     protected override void Update()
     {
-        if (!engine.input.backReleasedThisFrame || PopupHandler.IsShowing(engine)) return;
-        if (!LeaveRecipeQuestion.HasDishInProgress(engine.Scenes.activeScene.name)) return;
-        if (LoadingScreen.For(engine) is { isLoading: true }) return;
+        if (!BackKey.ReleasedFor(engine, this) || PopupHandler.IsShowing(engine)) return;
+        if (!wantsBackKey) return;
         Schedule(nameof(GotoMenu), 0f);
     }
 

@@ -26,7 +26,13 @@ public class RecipeRoadTests
         { "XmasHam1", ["XmasHam2", "XmasHam3", "XmasHam4"], "ChristmasHamMenu" },
         { "Turkey1", ["Turkey2", "Turkey3"], "TurkeyMenu" },
         { "BeefMix", ["BeefPan", "BeefFry"], null },
+        { "Paella1", ["Paella2", "Paella0"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
+        { "GrilledCheeseSandwich1", ["GrilledCheeseSandwich2", "GrilledCheeseSandwich3", "GrilledCheeseSandwich4"], "GrilledCheeseSandwichMenu" },
+        { "Croissant1", ["Croissant2", "Croissant3", "Croissant4", "Croissant5", "Croissant6", "Croissant7"], "CroissantsMenu" },
+        { "PokeBowlRice", ["PokeBowlCut", "PokeBowl1"], "MainMenuPokebowl" },
+        { "TacosMeat", ["TacosCut", "Tacos1"], "MainMenuTacos" },
+        { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
     };

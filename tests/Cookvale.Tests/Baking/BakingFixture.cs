@@ -8,7 +8,11 @@ internal class BakingWorld
 {
     public const float Frame = 1f / 60f;
 
-    public Engine engine { get; } = new(new EngineOptions { Seed = 11 });
+    public Engine engine { get; }
+
+    /// <summary>A test that restarts the game hands both engines the same preference store.</summary>
+    public BakingWorld(IPreferenceStore? store = null) =>
+        engine = new Engine(new EngineOptions { Seed = 11, PreferenceStore = store });
 
     public GameObject Piece(string name, float x = 0f, float y = 0f, GameObject? parent = null, bool active = true)
     {

@@ -41,7 +41,7 @@ internal sealed class HouseAdFixture
         Cookvale.Core.CrossPromotion.Attach(engine, new CrossPromotionServices
         {
             settings = settings,
-            http = new CrossPromotionHttp(timeoutSeconds, Math.Max(maxAnswerBytes, maxPictureBytes)),
+            http = _http = new WatchedHttp(new CrossPromotionHttp(timeoutSeconds, Math.Max(maxAnswerBytes, maxPictureBytes))),
             packages = new SettingsPackages(settings),
             advertisingId = new FixedAdvertisingId(advertisingId, tracking),
             unixNow = () => Now,
@@ -99,10 +99,45 @@ internal sealed class HouseAdFixture
         return true;
     }
 
-    /// <summary>Lets requests in flight land, for tests that check nothing more was sent.</summary>
+    /// <summary>Lets requests in flight land, for tests that check nothing more was sent: steps as many frames as
+    /// stepping for <paramref name="seconds"/> of real time with a short sleep between frames used to (so a
+    /// follow-up the game makes after some game time is still seen), but waits in real time only while a request
+    /// is on its way, and then until every request has landed.</summary>
     public void Settle(float seconds = 0.6f)
     {
+        var frames = (int)(seconds / 0.005f);
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds) { engine.Step(1f / 60f); Thread.Sleep(5); }
+        for (var i = 0; i < frames || (_http.InFlight && clock.Elapsed.TotalSeconds < 15); i++)
+        {
+            engine.Step(1f / 60f);
+            if (_http.InFlight) Thread.Sleep(2);
+        }
+    }
+
+    private readonly WatchedHttp _http;
+
+    /// <summary>The real client, noting every request it starts so a test can tell when none is on its way.</summary>
+    private sealed class WatchedHttp(IHttpClient inner) : IHttpClient
+    {
+        private readonly List<IHttpRequest> _started = new();
+
+        public bool InFlight
+        {
+            get
+            {
+                lock (_started)
+                {
+                    _started.RemoveAll(static r => r.isDone);
+                    return _started.Count > 0;
+                }
+            }
+        }
+
+        public IHttpRequest Get(string url)
+        {
+            var request = inner.Get(url);
+            lock (_started) _started.Add(request);
+            return request;
+        }
     }
 }

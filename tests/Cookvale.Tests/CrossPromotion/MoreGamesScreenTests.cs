@@ -130,7 +130,7 @@ public sealed class MoreGamesScreenTests : IDisposable
     public void A_catalogue_that_hangs_or_is_refused_never_freezes_the_game_and_opens_nothing(string body)
     {
         _server.Write("moregames.xml", body);
-        var s = Build();
+        var s = Build(timeoutSeconds: 0.5f); // a hanging catalogue ends at the deadline: a short one set here
         var frame = s.game.engine.time.frameCount;
         s.manager.Show();
         s.game.StepUntil(() => !s.manager.docIsDownloading && _server.Requests().Count > 0, 7f);

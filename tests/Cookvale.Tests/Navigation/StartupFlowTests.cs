@@ -44,11 +44,11 @@ public class StartupFlowTests
         Assert.False(Nav.Active(game, "Scene Loader Overlay"));
 
         game.Frames(30); // the cards pop in
-        game.Tap(game.ScreenPointOf(game.Object("Sandbox Tile")));
+        game.Tap(game.ScreenPointOf(game.Object("Pizza1 Tile")));
         Nav.UntilIdle(game);
-        Assert.Equal("Sandbox", game.engine.Scenes.activeScene.name);
+        Assert.Equal("Pizza1", game.engine.Scenes.activeScene.name);
 
-        Assert.Equal(new[] { "Selection", "Sandbox" }, scenesSeen);
+        Assert.Equal(new[] { "Selection", "Pizza1" }, scenesSeen);
         Assert.Single(game.engine.FindObjectsOfType<LoadingScreen>());
         Assert.Empty(game.Errors());
     }

@@ -9,7 +9,7 @@ internal sealed class StoveWorld : BakingWorld
 {
     public readonly Camera camera;
 
-    public StoveWorld()
+    public StoveWorld(IPreferenceStore? store = null) : base(store)
     {
         var cam = engine.CreateObject(ExtensionMethods.MainCameraName);
         cam.tag = Camera.MainCameraTag;

@@ -50,6 +50,25 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start)!);
     }
 
+    /// <summary>Asks the game to end its run now, as a session ending does (SIGTERM): it ends as if its time were
+    /// up, writing its screenshot and saving what it keeps.</summary>
+    public void AskToEnd()
+    {
+        if (!_process.HasExited) _ = Terminate(_process.Id, Sigterm);
+    }
+
+    private const int Sigterm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
+
+    /// <summary>Asks the game to end (see <see cref="AskToEnd"/>) and waits for it to be gone.</summary>
+    public bool EndAndWait(TimeSpan timeout)
+    {
+        AskToEnd();
+        return WaitForExit(timeout);
+    }
+
     public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit((int)timeout.TotalMilliseconds);
 
     public bool HasExited => _process.HasExited;

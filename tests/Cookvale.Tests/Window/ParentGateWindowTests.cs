@@ -27,7 +27,7 @@ public class ParentGateWindowTests
         using var display = VirtualDisplay.Start(1280, 720);
         var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
 
-        using (var run = GameProcess.Start(game!, env, "--scene", "Home", "--seconds", "24", "--screenshot", shot,
+        using (var run = GameProcess.Start(game!, env, "--scene", "Home", "--seconds", "60", "--screenshot", shot,
                    "--data-dir", work.FullName, "--mute", "--windowed"))
         {
             var window = WindowSteps.WaitForWindow(display, run);
@@ -47,8 +47,9 @@ public class ParentGateWindowTests
             Click(display, window, GateButtonAt, TimeSpan.FromSeconds(4)); // a grown-up's hold
             WindowSteps.WaitFor(run, "Parent gate: passed", TimeSpan.FromSeconds(10));
             Assert.Contains("Parent gate: passed", run.Output);
+            Thread.Sleep(1500); // the settings window opens
 
-            Assert.True(run.WaitForExit(TimeSpan.FromSeconds(90)), $"the game did not end by itself:\n{run.Output}");
+            Assert.True(run.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{run.Output}");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         }
         using var picture = SKBitmap.Decode(shot);

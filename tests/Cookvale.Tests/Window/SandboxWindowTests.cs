@@ -26,7 +26,7 @@ public class SandboxWindowTests
         var shot = Path.Combine(work.FullName, "shot.png");
         using var display = VirtualDisplay.Start(1280, 720);
         using var run = GameProcess.Start(game!, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
-            "--scene", "Sandbox", "--seconds", "9", "--screenshot", shot, "--data-dir", work.FullName,
+            "--scene", "Sandbox", "--seconds", "60", "--screenshot", shot, "--data-dir", work.FullName,
             "--mute", "--windowed");
 
         var window = WindowSteps.WaitForWindow(display, run);
@@ -48,8 +48,10 @@ public class SandboxWindowTests
         }
         Thread.Sleep(200);
         display.Run("xdotool", "mouseup", "1");
+        WindowSteps.WaitFor(run, "'Strawberry' landed in 'Contents'", TimeSpan.FromSeconds(20));
+        Thread.Sleep(1000); // the strawberry settles into the bowl before the picture is taken
 
-        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{run.Output}");
+        Assert.True(run.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("'Strawberry' landed in 'Contents'", run.Output);
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{run.Output}");

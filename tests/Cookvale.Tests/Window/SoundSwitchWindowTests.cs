@@ -25,7 +25,7 @@ public class SoundSwitchWindowTests
         using var display = VirtualDisplay.Start(1280, 720);
         var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
 
-        using (var first = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "20", "--data-dir", work.FullName,
+        using (var first = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "60", "--data-dir", work.FullName,
                    "--mute", "--windowed"))
         {
             var window = WindowSteps.WaitForWindow(display, first);
@@ -38,15 +38,18 @@ public class SoundSwitchWindowTests
             display.Run("xdotool", "mousedown", "1");
             Thread.Sleep(150);
             display.Run("xdotool", "mouseup", "1");
-            Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{first.Output}");
+            WaitForStored(work.FullName, "BGMSound", 0, first, TimeSpan.FromSeconds(20));
+            Assert.True(first.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{first.Output}");
             Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}:\n{first.Output}");
             Assert.True(StoredSetting(work.FullName, "BGMSound") == 0, $"the switch did not store its state:\n{first.Output}");
         }
 
-        using (var second = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "8", "--screenshot", shot,
+        using (var second = GameProcess.Start(game!, env, "--scene", "Pizza1", "--seconds", "60", "--screenshot", shot,
                    "--data-dir", work.FullName, "--mute", "--windowed"))
         {
-            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{second.Output}");
+            WindowSteps.WaitFor(second, "Pictures of scene 'Pizza1' ready", TimeSpan.FromSeconds(30));
+            Thread.Sleep(2000); // past the loading overlays of the start
+            Assert.True(second.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{second.Output}");
             Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}:\n{second.Output}");
         }
         Assert.Equal(0, StoredSetting(work.FullName, "BGMSound"));
@@ -68,7 +71,7 @@ public class SoundSwitchWindowTests
         var work = Directory.CreateTempSubdirectory("cookvale-quick-");
         using var display = VirtualDisplay.Start(1280, 720);
         using var run = GameProcess.Start(game!, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
-            "--scene", "Pizza1", "--seconds", "14", "--data-dir", work.FullName, "--mute", "--windowed");
+            "--scene", "Pizza1", "--seconds", "60", "--data-dir", work.FullName, "--mute", "--windowed");
         var window = WindowSteps.WaitForWindow(display, run);
         Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
         WindowSteps.WaitFor(run, "Scene 'Pizza1' loaded", TimeSpan.FromSeconds(30));
@@ -82,10 +85,24 @@ public class SoundSwitchWindowTests
             display.Run("xdotool", "mousedown", "1", "mouseup", "1");
             Thread.Sleep(400);
         }
-        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(60)), $"the game did not end by itself:\n{run.Output}");
+        Assert.True(run.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{run.Output}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.True(StoredSetting(work.FullName, "BGMSound") == 0, $"not every quick click switched the music:\n{run.Output}");
         work.Delete(recursive: true);
+    }
+
+    /// <summary>Waits until the game has stored the setting (it saves at once when a switch flips).</summary>
+    private static void WaitForStored(string dataDir, string key, int value, GameProcess run, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline && !run.HasExited && StoredNow(dataDir, key) != value) Thread.Sleep(100);
+    }
+
+    /// <summary>The stored setting, or -1 while there is no file to read yet.</summary>
+    private static int StoredNow(string dataDir, string key)
+    {
+        try { return StoredSetting(dataDir, key); }
+        catch (Exception ex) when (ex is IOException or JsonException) { return -1; }
     }
 
     private static int StoredSetting(string dataDir, string key)

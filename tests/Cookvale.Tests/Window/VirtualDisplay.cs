@@ -26,28 +26,26 @@ public sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start(int width, int height)
     {
-        for (var attempt = 0; attempt < 20; attempt++)
+        for (var attempt = 0; attempt < 5; attempt++)
         {
-            var number = 90 + Random.Shared.Next(0, 400);
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            // The server picks a free display number itself and writes it out once it listens: choosing one here
+            // would race other X servers starting on a shared machine, and a lost race would hand the test
+            // someone else's display.
             var start = new ProcessStartInfo(Find("Xvfb")!)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
                 start.ArgumentList.Add(a);
             var server = Process.Start(start)!;
             server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !server.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
-                Thread.Sleep(50);
-            }
+            var line = server.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out var number) && !server.HasExited)
+                return new VirtualDisplay(server, $":{number}");
             if (!server.HasExited) server.Kill(true);
+            server.Dispose();
         }
         throw new InvalidOperationException("Xvfb did not start");
     }

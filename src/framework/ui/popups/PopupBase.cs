@@ -8,8 +8,11 @@ namespace Tallowfen.UI.Api;
 /// its callback, and hands every part back when it hides. Shown and hidden by switching its canvas, so the window
 /// itself stays awake to hear the back key.
 /// </summary>
-public class PopupBase : Component
+public class PopupBase : Component, IBackKeyTaker
 {
+    /// <summary>Where popups stand among the things that take the back key: over the scene and its cards.</summary>
+    public const int BackKeyLayer = 900;
+
     public const string TitleContainerName = "Title Container";
     public const string DescriptionContainerName = "Description Container";
     public const string ButtonsContainerName = "Buttons Container";
@@ -50,9 +53,17 @@ public class PopupBase : Component
         DisableCanvas();
     }
 
+    public int backKeyLayer => BackKeyLayer;
+
+    public bool wantsBackKey => isEnabled && !isHandlingBack;
+
+    protected override void OnEnable() => BackKey.Register(engine, this);
+
+    protected override void OnDisable() => BackKey.Unregister(engine, this);
+
     protected override void Update()
     {
-        if (!isEnabled || isHandlingBack || !engine.input.backReleasedThisFrame) return;
+        if (!isEnabled || isHandlingBack || !BackKey.ReleasedFor(engine, this)) return;
         isHandlingBack = true;
         Report(PopupButtonType.Close, PopupResultType.Unsucces);
         Hide();

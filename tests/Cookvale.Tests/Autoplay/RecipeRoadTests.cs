@@ -35,6 +35,7 @@ public class RecipeRoadTests
         { "TacosMeat", ["TacosCut", "Tacos1"], "MainMenuTacos" },
         { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
+        { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
     };
 
     [Theory]

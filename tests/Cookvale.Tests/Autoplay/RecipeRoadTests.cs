@@ -29,6 +29,7 @@ public class RecipeRoadTests
         { "Paella1", ["Paella2", "Paella0"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
         { "GrilledCheeseSandwich1", ["GrilledCheeseSandwich2", "GrilledCheeseSandwich3", "GrilledCheeseSandwich4"], "GrilledCheeseSandwichMenu" },
+        { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
     };
 
     [Theory]

@@ -36,6 +36,7 @@ public class RecipeRoadTests
         { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
+        { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
     };
 
     [Theory]

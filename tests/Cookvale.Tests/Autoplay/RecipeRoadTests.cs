@@ -38,6 +38,7 @@ public class RecipeRoadTests
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
         { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
+        { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
     };
 
     [Theory]

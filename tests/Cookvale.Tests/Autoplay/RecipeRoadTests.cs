@@ -35,6 +35,7 @@ public class RecipeRoadTests
         { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
+        { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
     };
 
     [Theory]

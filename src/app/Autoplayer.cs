@@ -77,7 +77,7 @@ public sealed class Autoplayer
     public bool holdAtStepEnd { get; set; }
 
     /// <summary>The recipe scene the player opens from the selection screen.</summary>
-    public string road { get; init; } = DefaultRoad;
+    public string road { get; set; } = DefaultRoad;
 
     /// <summary>Puts a player on a persistent object of the engine; it acts once per frame from then on.</summary>
     public static Autoplayer Attach(Engine engine, int seed, string road = DefaultRoad)

@@ -39,6 +39,7 @@ public class RecipeRoadTests
         { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
         { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
+        { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
     };
 
     [Theory]

@@ -36,6 +36,7 @@ public class RecipeRoadTests
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
+        { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },
     };
 
     [Theory]

@@ -216,6 +216,21 @@ internal static class Effects
         return Tidy(mix, 0.75f);
     }
 
+    /// <summary>"Hooray!": a quick rising triplet of bright bells over a shaker, and a little bell shower on top,
+    /// short enough to come at the end of every step without tiring.</summary>
+    public static float[] Cheer(int rate)
+    {
+        var noise = new Noise(57);
+        var mix = new Mix(rate, 1.3f, wrap: false);
+        ReadOnlySpan<float> climb = [79f, 84f, 88f]; // G C E
+        for (var i = 0; i < climb.Length; i++) Instruments.Pluck(mix, i * 0.09f, climb[i], 0.12f, 0.5f);
+        Instruments.Pluck(mix, 0.27f, 91f, 0.5f, 0.5f);
+        Instruments.Pad(mix, 0.27f, [72f, 76f, 79f], 0.45f, 0.1f);
+        for (var i = 0; i < 6; i++) Instruments.Shaker(mix, i * 0.06f, 0.22f, noise);
+        for (var i = 0; i < 5; i++) Instruments.Bell(mix, 0.32f + i * 0.05f, 93f + (i % 3) * 3f, 0.18f, 0.14f);
+        return Tidy(mix, 0.7f);
+    }
+
     private static float[] Tidy(Mix mix, float peak)
     {
         Dsp.FadeEdges(mix.Samples, mix.Rate);

@@ -23,6 +23,7 @@ var sounds = new (string Name, int Rate, Func<int, float[]> Make)[]
     ("finish", EffectRate, Effects.Finish),
     ("wobble", EffectRate, Effects.Wobble),
     ("boing", EffectRate, Effects.Boing),
+    ("cheer", EffectRate, Effects.Cheer),
     ("music_loop", MusicRate, MusicLoop.Make),
 };
 

@@ -41,6 +41,7 @@ public class RecipeRoadTests
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
         { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
+        { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
     };
 
     [Theory]

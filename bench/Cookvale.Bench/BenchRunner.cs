@@ -7,8 +7,8 @@ using Cookvale.Desktop;
 namespace Cookvale.Bench;
 
 /// <summary>
-/// The bench: engine frame time and allocations of a 500-object scene headless, scene load times, and the frame
-/// rate of the same scene in the window. Targets: under 1 ms of engine work per frame, zero bytes allocated per
+/// The bench: engine frame time and allocations of a 500-object scene headless, scene load times, the frame
+/// rate of the same scene in the window, the real game's start, and its idle cost against a bare raylib window. Targets: under 1 ms of engine work per frame, zero bytes allocated per
 /// frame in steady state, under 50 ms to load the largest scene.
 /// </summary>
 public static class BenchRunner
@@ -17,6 +17,8 @@ public static class BenchRunner
 
     public static int Run(string[] args)
     {
+        if (Array.IndexOf(args, "--bare-window") is var bare and >= 0)
+            return IdleBench.RunBareWindow(bare + 1 < args.Length && double.TryParse(args[bare + 1], CultureInfo.InvariantCulture, out var s) ? s : 10);
         var noWindow = args.Contains("--no-window");
         var gameRoot = AssetsFolder.Locate();
         if (gameRoot == null)
@@ -42,6 +44,7 @@ public static class BenchRunner
             {
                 WindowFrameRate(assets, registry, benchRoot);
                 StartupTimes.Run(Print);
+                if (StartupTimes.LocateGame() is { } game) IdleBench.Run(game, Print);
             }
         }
         finally

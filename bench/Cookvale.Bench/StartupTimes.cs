@@ -60,6 +60,12 @@ public static partial class StartupTimes
             var ad = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
             extras.Add(total - waits - ad);
         }
+        var resident = new List<string>();
+        foreach (var l in lines)
+            if (SceneResident().Match(l) is { Success: true } m) resident.Add($"{m.Groups[1].Value} {m.Groups[2].Value}");
+        print($"resident memory per scene ({label} cache)", resident.Count == 0
+            ? "no scene was ready"
+            : $"{string.Join(", ", resident)} MB  (target < 200 MB)");
         print($"scene change beyond its waits ({label} cache)", extras.Count == 0
             ? "no scene change happened"
             : $"median {extras.OrderBy(x => x).ElementAt(extras.Count / 2):0} ms over {extras.Count} change(s)");
@@ -97,7 +103,13 @@ public static partial class StartupTimes
             start.ArgumentList.Add(a);
         var lines = new List<string>();
         using var p = Process.Start(start)!;
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            // Each scene's resident memory once its pictures are all up: the scene as the child sees it.
+            var line = SceneReady().Match(e.Data) is { Success: true } m ? $"{e.Data} [resident {Resident(p)} MB]" : e.Data;
+            lock (lines) lines.Add(line);
+        };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -106,7 +118,17 @@ public static partial class StartupTimes
         lock (lines) return lines.ToList();
     }
 
-    private static string? LocateGame()
+    private static long Resident(Process p)
+    {
+        try
+        {
+            p.Refresh();
+            return p.WorkingSet64 / (1024 * 1024);
+        }
+        catch (InvalidOperationException) { return -1; }
+    }
+
+    internal static string? LocateGame()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -125,6 +147,12 @@ public static partial class StartupTimes
 
     [GeneratedRegex(@"First frame drawn (\d+) ms after start")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Pictures of scene '([^']*)' ready")]
+    private static partial Regex SceneReady();
+
+    [GeneratedRegex(@"Pictures of scene '([^']*)' ready .*\[resident (-?\d+) MB\]")]
+    private static partial Regex SceneResident();
 
     [GeneratedRegex(@"Pictures of scene 'Home' ready (\d+) ms after start")]
     private static partial Regex HomeReady();

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Cookvale.Core;
 
 namespace Cookvale.App;
@@ -8,6 +10,9 @@ namespace Cookvale.App;
 /// from a hub, plays the player's road and ends back at the hub after it. Asked to hold at a scene, the run
 /// ends a little after that scene's step is done, so its last frame shows the finished step. Every run ends
 /// when the player has had nothing to do for a long while, or after <see cref="MaxGameSeconds"/>.
+/// Asked to play everything, it starts as a child does (the age question, play), opens every card of the
+/// selection screen in the shelf's order, plays each recipe to its end and back, and ends on the selection
+/// screen once the last card's recipe is done.
 /// </summary>
 public sealed class AutoplaySession
 {
@@ -22,10 +27,15 @@ public sealed class AutoplaySession
     private readonly string _chainStart;
     private bool _enteredStart;
     private readonly string? _holdAt;
+    private readonly bool _playAll;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private List<string>? _cards;
+    private int _nextCard;
 
-    public AutoplaySession(Engine engine, int seed, string? startScene, string? holdAt = null)
+    public AutoplaySession(Engine engine, int seed, string? startScene, string? holdAt = null, bool playAll = false)
     {
         _holdAt = holdAt;
+        _playAll = playAll;
         _engine = engine;
         report = new AutoplayReport(engine);
         player = Autoplayer.Attach(engine, seed);
@@ -40,8 +50,17 @@ public sealed class AutoplaySession
     /// <summary>The chain that was asked for has been played to its end.</summary>
     public bool finishedChain { get; private set; }
 
+    /// <summary>The recipes' first scenes in the order the whole-game run opens them, once it has seen the
+    /// selection screen.</summary>
+    public IReadOnlyList<string> cards => _cards ?? (IReadOnlyList<string>)Array.Empty<string>();
+
     private void SceneLoaded(string name)
     {
+        if (_playAll)
+        {
+            NextCard(name);
+            return;
+        }
         if (name == _holdAt) player.holdAtStepEnd = true;
         // Boot passes through the start-up scene first; only a hub reached after the chain's first scene counts.
         if (name == _chainStart) _enteredStart = true;
@@ -52,9 +71,34 @@ public sealed class AutoplaySession
         }
     }
 
+    /// <summary>Each arrival at the selection screen sends the player to the next card; after the last one's
+    /// recipe the run is done.</summary>
+    private void NextCard(string scene)
+    {
+        if (scene != SwitchScene.SelectionScene || finishedChain) return;
+        _cards ??= CardsInShelfOrder();
+        if (_nextCard >= _cards.Count)
+        {
+            finishedChain = true;
+            player.Hold();
+            return;
+        }
+        player.road = _cards[_nextCard++];
+    }
+
+    private List<string> CardsInShelfOrder()
+    {
+        var cards = _engine.FindObjectsOfType<RecipeCard>()
+            .Where(c => c.gameObject.activeInHierarchy && c.SceneName.Length > 0)
+            .OrderBy(c => c.gameObject.GetSiblingIndex())
+            .Select(c => c.SceneName);
+        return cards.Distinct().ToList();
+    }
+
     /// <summary>True when the run should end now.</summary>
     public bool ShouldStop =>
-        _engine.time.time - player.heldSince >= LingerSeconds || player.GaveUp || _engine.time.time >= MaxGameSeconds;
+        _engine.time.time - player.heldSince >= LingerSeconds || player.GaveUp
+        || _engine.time.time >= (_playAll ? MaxGameSeconds * Math.Max(1, cards.Count) : MaxGameSeconds);
 
     /// <summary>Runs after the last frame: the report file and the last line printed.</summary>
     /// <summary>Writes the report when asked and prints the summary; false when the report could not be written.</summary>
@@ -62,6 +106,9 @@ public sealed class AutoplaySession
     {
         var written = reportPath == null || report.WriteTo(reportPath, stderr);
         stdout.WriteLine(report.Summary);
+        if (_playAll)
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay-all: {report.Visits.Count} scene(s) in {_wall.Elapsed.TotalSeconds:0.0} s of wall time"));
         return written;
     }
 }

@@ -23,6 +23,7 @@ public sealed record GameOptions
     public bool Help { get; init; }
     public bool Autoplay { get; init; }
     public string? AutoplayUntil { get; init; }
+    public bool AutoplayAll { get; init; }
     public bool Monkey { get; init; }
     public string? Report { get; init; }
     public bool SimulateAds { get; init; }
@@ -84,6 +85,8 @@ public static class CommandLine
         Flag("--autoplay", "let the game play itself", o => o with { Autoplay = true }),
         Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows its next button, then hold still there",
             (o, v) => o with { Autoplay = true, AutoplayUntil = v }),
+        Flag("--autoplay-all", "let the game play every recipe of the selection screen in turn, from the start; the last line gives the scene count and the wall time",
+            o => o with { Autoplay = true, AutoplayAll = true }),
         Flag("--monkey", "poke the game at random (taps, drags, the back key; seeded by --seed) and report stuck scenes",
             o => o with { Monkey = true }),
         Value("--report", "FILE", "write what the self-playing run did to FILE", (o, v) => o with { Report = v }),
@@ -137,6 +140,8 @@ public static class CommandLine
 
         if (options.Windowed && options.Fullscreen) return Failure("--windowed and --fullscreen cannot be used together.");
         if (options.Monkey && options.Autoplay) return Failure("--monkey and --autoplay both play the game and cannot be used together.");
+        if (options.AutoplayAll && (options.Scene is not null || options.AutoplayUntil is not null))
+            return Failure("--autoplay-all plays the whole game from the start and cannot be used with --scene or --autoplay-until.");
         if (options.Screenshot is not null && options.Headless)
             return Failure("--screenshot needs a window to draw in and cannot be used with --headless.");
         return CommandLineResult.Success(options);

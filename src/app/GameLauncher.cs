@@ -144,7 +144,7 @@ public static class GameLauncher
         if (engine.Scenes.NameAt(startScene == null ? 0 : Math.Min(1, engine.Scenes.BuildIndexOf(startScene))) is { } first)
             engine.Scenes.Source.Prepare(first, out _);
         if (!options.Headless) ReadScenesAhead(engine);
-        var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil) : null;
+        var autoplay = options.Autoplay ? new AutoplaySession(engine, options.Seed ?? 0, startScene, options.AutoplayUntil, options.AutoplayAll) : null;
         var monkey = options.Monkey ? Monkey.Attach(engine, options.Seed ?? 0) : null;
         if (monkey != null && !options.Headless) monkey.resizeWindow = RaylibHost.ResizeWindow;
         return new Started(assets, engine, autoplay, null, monkey: monkey);

@@ -187,10 +187,24 @@ public static class RaylibHost
                     WaitForNextFrame(started);
                 }
                 _startTimes.AfterFrame(_engine, _pictures);
+                _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}");
         }
+
+        /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
+        /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
+        private string AllocationNote(long frames)
+        {
+            // The last frame is left out: it may write the screenshot.
+            var counted = _allocatedBy.Length - 2;
+            if (frames <= counted + 1) return "";
+            var bytes = _allocatedBy[(frames - 1) % _allocatedBy.Length] - _allocatedBy[(frames + 1) % _allocatedBy.Length];
+            return $"; {bytes} bytes allocated by the frame loop over {counted} frames before the last";
+        }
+
+        private readonly long[] _allocatedBy = new long[301];
 
         private volatile bool _endAsked;
 
@@ -220,22 +234,64 @@ public static class RaylibHost
         /// shows (something moved, faded, changed, or got its picture), and otherwise keeps its picture.</summary>
         private void DrawIfChanged()
         {
-            if (_shown.Matches(_engine.drawList, _box, _text.Font))
+            var difference = _shown.Compare(_engine.drawList, _box, _text.Font, _changedBounds);
+            if (difference == ShownFrame.Difference.None)
             {
                 _renderer.KeepShowing(_engine.drawList);
                 return;
             }
-            Draw();
+            _changed.Clear();
+            if (difference == ShownFrame.Difference.Area)
+                foreach (var (min, max) in _changedBounds) _changed.Add(ChangedPixels(min, max));
+            Draw(difference == ShownFrame.Difference.Area);
         }
 
-        private void Draw()
+        private readonly List<(Vector2 min, Vector2 max)> _changedBounds = new();
+        private readonly ChangedAreas _changed = new();
+
+        /// <summary>Draws the frame. A small change (<paramref name="inPart"/>, and the changed areas not most of
+        /// the window) is drawn into the kept picture, only where it happened, and the whole picture is copied to
+        /// the screen; anything larger is drawn straight to the screen, which costs no copy, and the kept picture
+        /// is brought up to date whole the next time a small change comes.</summary>
+        private void Draw(bool inPart = false)
         {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            var list = _engine.drawList;
             Raylib.BeginDrawing();
-            _renderer.Draw(_engine.drawList, _box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _shown.Remember(_engine.drawList, _box, _text.Font);
+            var small = inPart && _changed.Pixels * 2 < (long)width * height;
+            if (small && _canvas.Ensure(width, height, out var fresh))
+            {
+                _canvas.BeginDrawingInto();
+                if (_canvasCurrent && !fresh)
+                    for (var i = 0; i < _changed.Count; i++) _renderer.Draw(list, _box, width, height, _changed[i]);
+                else
+                    _renderer.Draw(list, _box, width, height);
+                FrameCanvas.EndDrawingInto();
+                _canvas.Present();
+                _canvasCurrent = true;
+            }
+            else
+            {
+                _renderer.Draw(list, _box, width, height);
+                _canvasCurrent = false;
+            }
+            _shown.Remember(list, _box, _text.Font);
             _drewThisFrame = true;
             _framesDrawn++;
         }
+
+        private bool _canvasCurrent;
+
+        /// <summary>The window pixels a change in screen units touches, with a pixel to spare for filtering.</summary>
+        private PixelRect ChangedPixels(Vector2 min, Vector2 max)
+        {
+            var a = _box.ScreenToWindow(min);
+            var b = _box.ScreenToWindow(max);
+            return PixelRect.Covering(MathF.Min(a.X, b.X) - 2f, MathF.Min(a.Y, b.Y) - 2f, MathF.Max(a.X, b.X) + 2f, MathF.Max(a.Y, b.Y) + 2f);
+        }
+
+        private readonly FrameCanvas _canvas = new();
 
         /// <summary>A window shown again, or given back the focus, may have lost what it showed under other
         /// windows: it draws its picture again.</summary>
@@ -306,6 +362,7 @@ public static class RaylibHost
             if (ReferenceEquals(_engine.Scenes.Preparer, _pictures)) _engine.Scenes.Preparer = null;
             _pictures.Dispose();
             _text.Dispose();
+            _canvas.Dispose();
             _rawButtons?.Dispose();
             // After the engine's own shutdown, so voices are let go before the device closes.
             if (_engine.audio.Backend is RaylibAudioBackend sound) sound.Shutdown();

@@ -30,7 +30,11 @@ internal sealed class DrawListRenderer
     /// <summary>Draws the whole window: the bars, then the list inside the game area. Every pixel is written
     /// once where the scene hides the game area (an opaque background): only the bars are cleared, and nothing
     /// the background hides is drawn.</summary>
-    public void Draw(DrawList list, in Letterbox box, int windowWidth, int windowHeight)
+    public void Draw(DrawList list, in Letterbox box, int windowWidth, int windowHeight) =>
+        Draw(list, box, windowWidth, windowHeight, new PixelRect(0, 0, windowWidth, windowHeight));
+
+    /// <summary>Draws only what falls inside <paramref name="area"/> (window pixels), leaving the rest as it is.</summary>
+    public void Draw(DrawList list, in Letterbox box, int windowWidth, int windowHeight, PixelRect area)
     {
         // Mirrored sprites wind the other way round; in 2D there is no back face to hide.
         Rlgl.DisableBackfaceCulling();
@@ -41,17 +45,18 @@ internal sealed class DrawListRenderer
         if (cover >= 0)
         {
             // The pixels the game area only partly covers are the bars' colour, as before.
-            ClearAround(PixelRect.Inside(box.X, box.Y, box.X + box.Width, box.Y + box.Height), windowWidth, windowHeight, BarColor);
+            ClearAround(PixelRect.Inside(box.X, box.Y, box.X + box.Width, box.Y + box.Height), windowWidth, windowHeight, BarColor, area);
         }
         else
         {
-            ClearAround(game, windowWidth, windowHeight, BarColor);
+            ClearAround(game, windowWidth, windowHeight, BarColor, area);
             var background = TextDrawer.Bytes(list.background);
-            Clear(game, new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
+            Clear(game.Intersect(area), new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
         }
 
-        _clips.Reset(game);
-        Raylib.BeginScissorMode(game.X, game.Y, game.Width, game.Height);
+        var drawn = game.Intersect(area);
+        _clips.Reset(drawn);
+        Raylib.BeginScissorMode(drawn.X, drawn.Y, drawn.Width, drawn.Height);
         for (var i = 0; i < cover; i++) Unseen(items[i]);
         for (var i = Math.Max(0, cover); i < items.Length; i++)
         {
@@ -88,19 +93,19 @@ internal sealed class DrawListRenderer
     }
 
     /// <summary>Clears the window outside <paramref name="inner"/>: up to four strips.</summary>
-    private static void ClearAround(PixelRect inner, int windowWidth, int windowHeight, Raylib_cs.Color color)
+    private static void ClearAround(PixelRect inner, int windowWidth, int windowHeight, Raylib_cs.Color color, PixelRect area)
     {
         if (inner.Width <= 0 || inner.Height <= 0)
         {
-            Clear(new PixelRect(0, 0, windowWidth, windowHeight), color);
+            Clear(new PixelRect(0, 0, windowWidth, windowHeight).Intersect(area), color);
             return;
         }
         var right = inner.X + inner.Width;
         var bottom = inner.Y + inner.Height;
-        Clear(new PixelRect(0, 0, inner.X, windowHeight), color);
-        Clear(new PixelRect(right, 0, windowWidth - right, windowHeight), color);
-        Clear(new PixelRect(inner.X, 0, inner.Width, inner.Y), color);
-        Clear(new PixelRect(inner.X, bottom, inner.Width, windowHeight - bottom), color);
+        Clear(new PixelRect(0, 0, inner.X, windowHeight).Intersect(area), color);
+        Clear(new PixelRect(right, 0, windowWidth - right, windowHeight).Intersect(area), color);
+        Clear(new PixelRect(inner.X, 0, inner.Width, inner.Y).Intersect(area), color);
+        Clear(new PixelRect(inner.X, bottom, inner.Width, windowHeight - bottom).Intersect(area), color);
     }
 
     private static void Clear(PixelRect area, Raylib_cs.Color color)

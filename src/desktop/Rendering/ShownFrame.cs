@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookvale.Core;
 
 namespace Cookvale.Desktop;
@@ -19,18 +20,41 @@ internal sealed class ShownFrame
     private bool _valid;
 
     /// <summary>Drawing <paramref name="list"/> now would put on screen exactly what is there.</summary>
-    public bool Matches(DrawList list, in Letterbox box, object? font)
+    public bool Matches(DrawList list, in Letterbox box, object? font) => Compare(list, box, font, null) == Difference.None;
+
+    public enum Difference { None, Area, All }
+
+    /// <summary>How drawing <paramref name="list"/> would differ from what is on screen: not at all; only where
+    /// the pictures and rectangles that moved, changed or got their picture were and are (each one's bounds, in
+    /// screen units, added to <paramref name="changed"/>); or anywhere (text, clips, the number of things, the
+    /// background, the letterbox or the font changed, or the screen is not known).</summary>
+    public Difference Compare(DrawList list, in Letterbox box, object? font, List<(Vector2 min, Vector2 max)>? changed)
     {
-        if (!_valid || list.Count != _count || box != _box || !ReferenceEquals(font, _font)) return false;
-        if (!SameColor(list.background, _background)) return false;
+        changed?.Clear();
+        if (!_valid || list.Count != _count || box != _box || !ReferenceEquals(font, _font)) return Difference.All;
+        if (!SameColor(list.background, _background)) return Difference.All;
         var items = list.Items;
+        var any = false;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var now = ref items[i];
-            if (!Same(now, _commands[i]) || !ReferenceEquals(now.sprite?.texture, _textures[i])) return false;
+            ref readonly var was = ref _commands[i];
+            if (Same(now, was) && ReferenceEquals(now.sprite?.texture, _textures[i])) continue;
+            if (changed == null) return Difference.All;
+            if (now.kind is not (DrawKind.Sprite or DrawKind.Rect) || was.kind is not (DrawKind.Sprite or DrawKind.Rect))
+                return Difference.All;
+            var min = Vector2.Min(Low(now), Low(was));
+            var max = Vector2.Max(High(now), High(was));
+            if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y))
+                return Difference.All;
+            changed.Add((min, max));
+            any = true;
         }
-        return true;
+        return any ? Difference.Area : Difference.None;
     }
+
+    private static Vector2 Low(in DrawCommand c) => Vector2.Min(Vector2.Min(c.p0, c.p1), Vector2.Min(c.p2, c.p3));
+    private static Vector2 High(in DrawCommand c) => Vector2.Max(Vector2.Max(c.p0, c.p1), Vector2.Max(c.p2, c.p3));
 
     /// <summary>Notes <paramref name="list"/> as what the window now shows.</summary>
     public void Remember(DrawList list, in Letterbox box, object? font)

@@ -53,7 +53,9 @@ public sealed class PageBook : Component
 
     private int Step => twoFacing ? 2 : 1;
 
-    private int LastReachable
+    /// <summary>The last page a turn can reach (the book's last page unless <see cref="lastFlippablePage"/> stops
+    /// it earlier).</summary>
+    public int LastReachable
     {
         get
         {

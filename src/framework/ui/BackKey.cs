@@ -75,12 +75,7 @@ public static class BackKey
     {
         IBackKeyTaker? best = null;
         foreach (var taker in takers)
-        {
-            bool wants;
-            try { wants = taker.wantsBackKey; }
-            catch (Exception) { continue; } // a taker torn down mid-frame has nothing left to close
-            if (wants && (best == null || taker.backKeyLayer >= best.backKeyLayer)) best = taker;
-        }
+            if (taker.wantsBackKey && (best == null || taker.backKeyLayer >= best.backKeyLayer)) best = taker;
         return best;
     }
 }

@@ -15,4 +15,5 @@ public sealed class CookingNew : Cookvale.Core.Component
     public void CakeStoragebtnclk() => CakeStorage.Reset();
     public void PokeCakebtnclk() => PokebowlStorage.Reset();
     public void PizzaBtnClick() => Pizza.Reset();
+    public void Easterbtnclk() => EasterStorage.Reset();
 }

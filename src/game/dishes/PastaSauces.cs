@@ -19,6 +19,9 @@ public class SpagSauseBase : BaseObjective
     public Image? _cookedImage;
     public Image? _image;
     public float _alpha;
+    /// <summary>A layer that only shows what was made (a recipe card's small copy of the dish) shows a remembered
+    /// choice whole at once wherever it is, as the last scenes do.</summary>
+    public bool showWhole;
 
     protected override void Awake()
     {
@@ -63,7 +66,7 @@ public class SpagSauseBase : BaseObjective
     {
         if (sprite == null || _image == null) return;
         _image.sprite = sprite;
-        if (Array.IndexOf(OpaqueScenes, engine.Scenes.activeScene.name) >= 0)
+        if (showWhole || Array.IndexOf(OpaqueScenes, engine.Scenes.activeScene.name) >= 0)
         {
             _alpha = 1f;
             _image.color = new Color(1f, 1f, 1f, 1f);

@@ -128,6 +128,13 @@ public sealed class OmeletteMenu : MainMenuRecipeBase
         OmeletteStorage.IsInitialized = false;
         OmeletteStorage.fillingCount = 0;
     }
+
+    /// <summary>The omelette back to not begun: no toppings, no filling and not made.</summary>
+    public void ResetProgress()
+    {
+        OnReset();
+        OnClicked();
+    }
 }
 
 public sealed class FishSticksMenu : MainMenuRecipeBase

@@ -15,7 +15,7 @@ public static class LeaveRecipeQuestion
     public const string StayButtonName = "Stay";
 
     /// <summary>Scenes that are not part of a recipe.</summary>
-    public static readonly string[] MenuScenes = ["Startup", "Intro", "Home", SwitchScene.SelectionScene];
+    public static readonly string[] MenuScenes = ["Startup", "Intro", "Home", SwitchScene.SelectionScene, "Guide"];
 
     /// <summary>A recipe is under way in this scene, with a dish that leaving would throw away.</summary>
     public static bool HasDishInProgress(string scene) =>

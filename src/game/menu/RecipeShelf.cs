@@ -16,6 +16,7 @@ public sealed class RecipeShelf : Component
     public GameObject? nextArrow;
 
     [RuntimeState] private bool _placed;
+    [RuntimeState] private float _restedAt;
 
     protected override void Awake() => scroll ??= GetComponent<ScrollView>();
 
@@ -30,6 +31,7 @@ public sealed class RecipeShelf : Component
         var layouts = scroll.content.GetComponentsInChildren<LayoutGroup>(includeInactive: false);
         for (var i = layouts.Count - 1; i >= 0; i--) layouts[i].LayoutNow();
         scroll.horizontalNormalizedPosition = CommonManager.selectionShelfPosition;
+        _restedAt = scroll.horizontalNormalizedPosition;
         _placed = true;
         ShowArrows();
     }
@@ -37,8 +39,13 @@ public sealed class RecipeShelf : Component
     protected override void LateUpdate()
     {
         if (!_placed || scroll == null) return;
-        CommonManager.selectionShelfPosition = scroll.horizontalNormalizedPosition;
+        var at = scroll.horizontalNormalizedPosition;
+        CommonManager.selectionShelfPosition = at;
         ShowArrows();
+        // Where a swipe, the wheel or an arrow left the shelf: the line a run in a window is checked by.
+        if (scroll.isDragging || scroll.velocity != Vector2.Zero || MathF.Abs(at - _restedAt) < 0.001f) return;
+        _restedAt = at;
+        log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Recipe shelf at rest at {at:0.000}"));
     }
 
     public void ShowNext() => Glide(-1f);

@@ -29,6 +29,17 @@ public class RecipeRoadTests
         { "Paella1", ["Paella2", "Paella0"], null },
         { "Spaghetti1", ["Spaghetti2", "Spaghetti3", "Spaghetti4", "Spaghetti5", "Spaghetti6", "Spaghetti7"], "MainMenuSpaghetti" },
         { "GrilledCheeseSandwich1", ["GrilledCheeseSandwich2", "GrilledCheeseSandwich3", "GrilledCheeseSandwich4"], "GrilledCheeseSandwichMenu" },
+        { "Croissant1", ["Croissant2", "Croissant3", "Croissant4", "Croissant5", "Croissant6", "Croissant7"], "CroissantsMenu" },
+        { "Samosa1", ["Samosa2", "Samosa3", "Samosa4", "Samosa_Fry"], null },
+        { "PokeBowlRice", ["PokeBowlCut", "PokeBowl1"], "MainMenuPokebowl" },
+        { "TacosMeat", ["TacosCut", "Tacos1"], "MainMenuTacos" },
+        { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
+        { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
+        { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
+        { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
+        { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
+        { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
+        { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
     };
 
     [Theory]
@@ -65,6 +76,28 @@ public class RecipeRoadTests
             var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
             Assert.NotEmpty(arrivals);
             if (tile != null) Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Frying_the_samosas_marks_the_samosa_as_cooked_for_the_menu()
+    {
+        DishFixture.CleanRun();
+        var data = Directory.CreateTempSubdirectory("cookvale-samosa-");
+        try
+        {
+            var stderr = new StringWriter();
+            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Samosa_Fry", "--data-dir", data.FullName],
+                new StringWriter(), stderr, null);
+
+            Assert.True(code == 0, stderr.ToString());
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "config", "preferences.json")));
+            Assert.True(prefs.RootElement.TryGetProperty(SamosaFry.MenuSeenKey + 0, out var seen), prefs.RootElement.ToString());
+            Assert.Equal(1, seen.GetInt32());
         }
         finally
         {

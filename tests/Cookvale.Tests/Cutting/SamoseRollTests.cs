@@ -26,6 +26,8 @@ public class SamoseRollTests
             sheet = w.Piece("sheet", 0f, 0f, active: false);
             sheet.SetScale(SamoseRoll.SheetStart);
             cutSheet = w.Piece("cutSheet", 0f, 0f, active: false);
+            cutSheet.GetComponent<Image>()!.sprite = BakingWorld.Picture("sheetWhole");
+            cutSheet.transform.size = new Vector2(3f, 3f);
             next = w.Piece("next", active: false);
             roll = w.Script<SamoseRoll>(r =>
             {
@@ -182,7 +184,19 @@ public class SamoseRollTests
         Assert.Equal(SamoseRoll.SheetStart, t.sheet.transform.localScale.X, 4);
         Assert.True(BakingWorld.Touchable(t.bowl));
 
-        t.Sheet(); // the second sheet brings the cutter back once the dough is rolled
+        // the second sheet is cut whole, at the sheet's own size, not from the empty look the last fold left
+        t.Drop(t.bowl);
+        t.RollOut();
+        Assert.True(t.cutter.activeSelf); // the cutter comes back once the dough is rolled
+        t.Drop(t.cutter);
+        Assert.True(t.cutSheet.activeSelf);
+        Assert.Equal("sheetWhole", t.SheetLook);
+        Assert.Equal(new Vector2(3f, 3f), t.cutSheet.transform.size);
+        t.w.Seconds(SamoseRoll.CutTime + 0.02f);
+        Assert.Equal("sheet1", t.SheetLook);
+        t.Fold(0, 3);
+        t.Drop(t.spice);
+        t.Fold(1, 1);
         t.PastryToBowl(0);
         Assert.False(t.next.activeSelf);
         t.Fold(2, 3);

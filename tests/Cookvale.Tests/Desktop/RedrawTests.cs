@@ -112,4 +112,25 @@ public class RedrawTests
 
         Assert.Equal(30, window.Frames(30));
     }
+
+    [Fact]
+    public void A_moved_picture_is_redrawn_where_it_was_and_where_it_is_and_a_new_text_everywhere()
+    {
+        var window = new Window();
+        var shown = new ShownFrame();
+        var e = window.Ui.Engine;
+        shown.Remember(e.drawList, window.Box, window.Font);
+        var changed = new List<(System.Numerics.Vector2 min, System.Numerics.Vector2 max)>();
+
+        window.Sparkle.transform.anchoredPosition += new Vector2(30f, 0f);
+        window.Frames(1);
+        Assert.Equal(ShownFrame.Difference.Area, shown.Compare(e.drawList, window.Box, window.Font, changed));
+        var (min, max) = Assert.Single(changed);
+        Assert.Equal(new Vector2(640f + 400f - 20f, 360f + 200f - 20f), min); // where it was
+        Assert.Equal(new Vector2(640f + 430f + 20f, 360f + 200f + 20f), max); // where it is
+
+        window.Title.text = "Hello";
+        window.Frames(1);
+        Assert.Equal(ShownFrame.Difference.All, shown.Compare(e.drawList, window.Box, window.Font, changed));
+    }
 }

@@ -34,6 +34,7 @@ internal sealed class DishFixture
         PancakesStorage.Reset(); PancakesStorage.Saus = null;
         BreakfastStorage.Reset(); BreakfastStorage.Toppings = new();
         TacosStorage.Reset(); TacosStorage.Toppings = new();
+        PokebowlStorage.Reset(); PokebowlStorage.BowlImage = null;
         GrilledCheeseSandwichStorage.Reset();
         OmeletteStorage.Reset();
         TurkeyStorage.Reset();

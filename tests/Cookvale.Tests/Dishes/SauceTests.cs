@@ -164,14 +164,17 @@ public class SauceTests
     }
 
     [Theory]
-    [InlineData("Spaghetti7", 1f)]
-    [InlineData("Spaghetti6", 0f)]
+    [InlineData("Spaghetti7", false, 1f)]
+    [InlineData("Spaghetti6", false, 0f)]
+    [InlineData("Selection", false, 0f)]
+    [InlineData("Selection", true, 1f)] // the card's copy of the plate
     public void The_spaghetti_shows_its_remembered_sauce_whole_in_its_last_scene_and_hidden_until_faded_elsewhere(
-        string scene, float alpha)
+        string scene, bool showWhole, float alpha)
     {
         Spaghetti.sauce = Pic("bolognese");
         var e = Kit.InScene(scene);
         var layer = PastaLayer<SpagSauce>(e, true);
+        layer.showWhole = showWhole;
         layer.Load();
         Assert.Equal("bolognese", layer._image!.sprite!.name);
         Assert.Equal(alpha, layer._image.color.a);

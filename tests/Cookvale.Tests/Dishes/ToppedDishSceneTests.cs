@@ -130,4 +130,47 @@ public class ToppedDishSceneTests
             DishFixture.CleanRun();
         }
     }
+
+    [Fact]
+    public void A_chosen_poke_bowl_and_every_piece_left_in_it_or_beside_it_come_back_on_its_card()
+    {
+        DishFixture.CleanRun();
+        try
+        {
+            var game = new GameHarness("PokeBowl1");
+            Nav.ReachScene(game, "PokeBowl1");
+            game.Seconds(1f);
+            // A bowl from an earlier run is not what this one shows: the scene starts blue and remembers blue.
+            Assert.Equal("dishes/poke_bowl_blue", PokebowlStorage.BowlImage?.name);
+
+            game.Tap(game.CentreOf(game.Object("Pink Bowl")));
+            game.Tap(game.CentreOf(game.Object("Pink Bowl"))); // a second tap on the same bowl keeps it
+            game.Seconds(0.3f);
+            var bowl = game.Object("Poke Bowl");
+            Assert.Equal("dishes/poke_bowl_pink", bowl.FindPath("Base")!.GetComponent<Image>()!.sprite?.name);
+            Assert.True(bowl.FindPath("Base")!.activeInHierarchy);
+            Assert.Equal("dishes/poke_bowl_pink", PokebowlStorage.BowlImage?.name);
+
+            var middle = game.CentreOf(bowl);
+            game.Drag(game.CentreOf(game.Object("Salmon")), middle + new Vector2(-60f, 40f));
+            game.Drag(game.CentreOf(game.Object("Edamame")), new Vector2(640f, 40f)); // on the cloth, off the bowl
+            game.Drag(game.CentreOf(game.Object("Cucumber")), middle + new Vector2(50f, -60f));
+            game.Seconds(0.5f);
+            Assert.Equal(3, PokebowlStorage.Toppings.Count);
+            var kept = PokebowlStorage.Toppings.Select(r => r.position).ToList();
+
+            game.Tap(game.CentreOf(game.Object("Next Button")));
+            Nav.ReachScene(game, "Selection");
+            game.Frames(3);
+            Assert.True(PokebowlStorage.IsInitialized);
+            DishCards.AssertShowsMade(game, "PokeBowlRice Tile", kept);
+            var card = game.Object("PokeBowlRice Tile").FindPath("Dish Look/Finished Dish/Poke Bowl")!;
+            Assert.Equal("dishes/poke_bowl_pink", card.GetComponent<Image>()!.sprite?.name);
+            Assert.Empty(game.Errors());
+        }
+        finally
+        {
+            DishFixture.CleanRun();
+        }
+    }
 }

@@ -32,7 +32,7 @@ public class StartupFlowTests
         var scenesSeen = new List<string>();
         game.engine.Scenes.sceneLoaded += (s, _) => scenesSeen.Add(s.name);
 
-        game.Frames(60); // the play button pops in
+        game.Frames(150); // the play button shows after two seconds and pops in
         game.Tap(game.ScreenPointOf(game.Object("Play Button")));
         Assert.True(Nav.Active(game, "Loading Picture"), "the loading picture covers the screen at once");
         var hits = new List<GameObject>();

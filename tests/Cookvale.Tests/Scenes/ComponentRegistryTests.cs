@@ -30,6 +30,15 @@ public class ComponentRegistryTests
     }
 
     [Fact]
+    public void A_class_in_no_namespace_keeps_its_simple_name_beside_a_namespaced_namesake()
+    {
+        var registry = ComponentRegistry.FromTypes(typeof(Cookvale.Utilities.DressupManager), typeof(DressupManager));
+        Assert.Empty(registry.Problems);
+        Assert.Same(typeof(DressupManager), registry.Find("DressupManager"));
+        Assert.Same(typeof(Cookvale.Utilities.DressupManager), registry.Find("Cookvale.Utilities.DressupManager"));
+    }
+
+    [Fact]
     public void Components_named_by_full_name_merge_with_the_same_class_named_simply()
     {
         using var assets = new SceneAssets();

@@ -307,6 +307,7 @@ public class ShortFormTests
     [InlineData("{[id, 1]}", "[\"egg\",1]")]
     [InlineData("{concat(names, ['d'], [])}", "[\"a\",\"b\",\"c\",\"d\"]")]
     [InlineData("{numbered('hand', 2)}", "[\"hand1\",\"hand2\"]")]
+    [InlineData("{flat([names, [], ['d']])}", "[\"a\",\"b\",\"c\",\"d\"]")]
     [InlineData("{names.count}", "3")]
     [InlineData("{records.from}", "[\"x\",\"y\"]")] // a part of a list of records is that part of every record
     public void Expressions_work_out_numbers_lists_and_texts(string text, string json)
@@ -327,6 +328,7 @@ public class ShortFormTests
     [InlineData("{size.w}", "has no part 'w'")]
     [InlineData("{round()}", "round() does not take 0 value(s)")]
     [InlineData("{shout(id)}", "unknown function 'shout'")]
+    [InlineData("{flat(names)}", "flat() needs one list of lists")]
     [InlineData("{1 +}", "a value is missing")]
     [InlineData("{id", "opens a brace it does not close")]
     [InlineData("{concat(names, id)}", "concat() joins lists only")]

@@ -48,6 +48,11 @@ public class FamilyLayoutTests
                            { "id": "mushroom", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] },
                            { "id": "tomato", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] } ] }
             """,
+        // Four pieces of two kinds, the most the masher takes.
+        ["Family Masher"] = """
+            { "scene": "Family Masher", "extends": "masher",
+              "items": [ "potato_boiled", { "name": "potato_boiled", "id": "p2" }, "gnocchi", { "name": "gnocchi", "id": "g2" } ] }
+            """,
     };
 
     private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Load(FamilyAssets.Root, new Log()));
@@ -64,6 +69,10 @@ public class FamilyLayoutTests
                                     && e.Find("Baked")?.GetComponent<Image>() is { effectiveAlpha: > 0.9f },
         // Two pieces lie on the dish, one for each hint (the template itself is inactive).
         ["Family Toppings"] = e => e.FindObjectsOfType<Topping>().Count >= 2,
+        // Every piece went into the ricer, and the bowl is full of mash once the ricer is done pressing.
+        ["Family Masher"] = e => e.FindObjectsOfType<PotatoMachine>().Single().machinepotatos.All(p => p is { activeSelf: true })
+                                 && e.Find("Mash")?.GetComponent<UIGroup>() is { alpha: > 0.99f }
+                                 && e.Find("Pressing") is not { activeInHierarchy: true },
     };
 
     [Theory]
@@ -73,6 +82,7 @@ public class FamilyLayoutTests
     [InlineData("Family Rub Away")]
     [InlineData("Family Oven Door")]
     [InlineData("Family Toppings")]
+    [InlineData("Family Masher")]
     public void The_self_playing_player_plays_a_small_scene_of_each_family_to_its_next_button(string scene)
     {
         var game = new GameHarness(Assets.Value, scene);

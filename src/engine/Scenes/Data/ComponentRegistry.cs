@@ -5,7 +5,9 @@ namespace Cookvale.Core;
 /// <summary>
 /// The component types scene files may name: every concrete component class of the given assemblies, found by
 /// its simple class name (game classes live in no namespace) or by its full name. Two classes that share a
-/// simple name make that name ambiguous; the registry says so once, and the full names keep working.
+/// simple name make that name ambiguous; the registry says so once, and the full names keep working. A class in
+/// no namespace owns its name outright (it is its full name), so a namespaced namesake beside it is no clash:
+/// that one is named in full.
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -27,6 +29,7 @@ public sealed class ComponentRegistry
         }
         foreach (var (name, types) in _ambiguous)
         {
+            if (_byFullName.ContainsKey(name)) continue;
             var names = string.Join(", ", types.Select(FullName));
             _problems.Add($"component registry: the name '{name}' belongs to several classes ({names}); scene files must use the full name");
         }

@@ -417,6 +417,11 @@ internal static class ParamExpression
                     return (double)list.FindIndex(v => Same(v, args[1]));
                 case "concat" when args.All(a => a is List<object?>):
                     return args.SelectMany(a => (List<object?>)a!).ToList();
+                // The lists of a list one after another: every record's list of a list of records in one ("parts.choices").
+                case "flat" when args.Count == 1 && args[0] is List<object?> lists && lists.All(l => l is List<object?>):
+                    return lists.SelectMany(l => (List<object?>)l!).ToList();
+                case "flat":
+                    throw new ParamException("flat() needs one list of lists");
                 case "numbered" when args.Count == 2 && args[0] is string prefix && args[1] is double n:
                     return Enumerable.Range(1, (int)n).Select(k => (object?)(prefix + k.ToString(CultureInfo.InvariantCulture))).ToList();
                 case "round" or "indexOf" or "numbered":
@@ -424,7 +429,7 @@ internal static class ParamExpression
                 case "concat":
                     throw new ParamException("concat() joins lists only");
             }
-            throw new ParamException($"unknown function '{function}' (there are round, indexOf, if, concat, numbered)");
+            throw new ParamException($"unknown function '{function}' (there are round, indexOf, if, concat, flat, numbered)");
         }
 
         private string Name()

@@ -63,11 +63,19 @@ public sealed class SamoseRoll : SceneStep
     [RuntimeState] public GameObject? curObj;
     [RuntimeState] public Vector3 Pos;
     [RuntimeState] public float dist;
+    /// <summary>The cut sheet's own look and size, before the folds change them: every sheet is cut from it.</summary>
+    [RuntimeState] public Sprite? uncutLook;
+    [RuntimeState] public Vector2 uncutSize;
 
     private GameObject? Cutter => At(Tools, 0);
 
     protected override void Start()
     {
+        if (CutPiece.IsAlive())
+        {
+            uncutLook = ExtensionMethods.ImageOf(CutPiece, nameof(Start))?.sprite;
+            uncutSize = CutPiece!.transform.size;
+        }
         Bowl.SetScale(0f);
         samosaBowl.SetScale(0f);
         masalaBowl.SetScale(0f);
@@ -196,6 +204,10 @@ public sealed class SamoseRoll : SceneStep
     private void Cut(GameObject cutter)
     {
         Show(doughFinal, false);
+        // The last fold of a sheet leaves the cut piece empty and at that picture's size: the next sheet is cut
+        // whole again, so the knife never chops at nothing.
+        if (uncutLook != null) Cook.changeSprite(CutPiece, uncutLook);
+        if (CutPiece.IsAlive()) CutPiece!.transform.size = uncutSize;
         Show(CutPiece, true);
         Show(knifeAnim, true);
         cutter.SetActive(false);

@@ -129,7 +129,7 @@ public sealed class Autoplayer
             Hold();
             return;
         }
-        if (TapFirst(ButtonSprites, needsTouch: true) || TapAgain() || FollowArrow() || TakeRoad())
+        if (TapFirst(ButtonSprites, needsTouch: true) || TapAgain() || DressUp() || FollowArrow() || TakeRoad())
         {
             _lastProgressTime = _engine.time.time;
             return;
@@ -372,6 +372,60 @@ public sealed class Autoplayer
             if (_hits.Count > 0 && _hits[0] == image.gameObject) return image.gameObject;
         }
         return null;
+    }
+
+    // ---- dressing up ----
+
+    /// <summary>The page of choices the player means to take one from, for the part it is dressing (-1: not chosen yet).</summary>
+    private int _dressPage = -1;
+
+    /// <summary>A paged dress-up is dressed as a child would: the next undressed part's button, a page of its
+    /// choices picked by the seed, and one of that page's choices (picked by the seed) dragged onto the model.</summary>
+    private bool DressUp()
+    {
+        foreach (var dress in _engine.FindObjectsOfType<PagedDressup>())
+        {
+            if (!dress.isActiveAndEnabled || dress.Panel2 is not { activeInHierarchy: true } || dress.CheckEnd.Count == 0) continue;
+            var part = dress.CheckEnd.IndexOf(false);
+            if (part < 0) return false; // dressed: the done button comes next
+            if (dress.CurPartID != part || dress.Panel3 is not { activeInHierarchy: true })
+            {
+                _dressPage = -1;
+                return TapPartButton(dress, part);
+            }
+            return PageOrDragChoice(dress, part);
+        }
+        return false;
+    }
+
+    private bool TapPartButton(PagedDressup dress, int part)
+    {
+        if (part >= dress.Panel2Btns.Count) return false;
+        var button = dress.Panel2Btns[part];
+        if (button is { activeInHierarchy: true }) return TapObject(button);
+        // The part is on another page of the panel.
+        var arrow = dress.Panel2PrevNextBtns.FirstOrDefault(a => a is { activeInHierarchy: true });
+        return arrow != null && TapObject(arrow);
+    }
+
+    private bool PageOrDragChoice(PagedDressup dress, int part)
+    {
+        if (_dressPage < 0) _dressPage = _random.Next(Math.Max(1, dress.Panel3MaxCount));
+        var toward = _dressPage > dress.Panel3Count ? 1 : _dressPage < dress.Panel3Count ? 0 : -1;
+        if (toward >= 0 && toward < dress.Panel3PrevNextBtns.Count && dress.Panel3PrevNextBtns[toward] is { activeInHierarchy: true } arrow)
+            return TapObject(arrow);
+        var shown = dress.Panel3Btns.Where(b => b is { activeInHierarchy: true }).ToList();
+        if (shown.Count == 0 || part >= dress.ModelParts.Count || dress.ModelParts[part] == null) return false;
+        var choice = shown[_random.Next(shown.Count)]!;
+        Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(choice), ScreenPoint(dress.ModelParts[part]!), DragFrames));
+        _dressPage = -1;
+        return true;
+    }
+
+    private bool TapObject(GameObject obj)
+    {
+        Start(TapRoutine(CentreOf(obj)));
+        return true;
     }
 
     // ---- pieces that take many taps ----

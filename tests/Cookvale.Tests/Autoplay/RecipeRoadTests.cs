@@ -37,7 +37,9 @@ public class RecipeRoadTests
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
         { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
+        { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
+        { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
     };
 
     [Theory]

@@ -40,6 +40,7 @@ public class RecipeRoadTests
         { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
+        { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
     };
 
     [Theory]

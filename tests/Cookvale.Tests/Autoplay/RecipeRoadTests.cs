@@ -42,6 +42,7 @@ public class RecipeRoadTests
         { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
         { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
+        { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
     };
 
     [Theory]

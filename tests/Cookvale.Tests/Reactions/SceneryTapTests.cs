@@ -7,7 +7,8 @@ namespace Cookvale.Tests.Reactions;
 
 /// <summary>
 /// The kitchen's scenery in the real game: each thing on the wall answers a tap with its motion and its sound and
-/// comes back to rest as it was; and in every scene of the build no piece the child can take has scenery over it,
+/// comes back to rest as it was, and it shows only on the wall it was drawn for; the title screen's chef jumps when
+/// tapped; and in every scene of the build no piece the child can take has scenery over it,
 /// so a touch meant for a piece never lands on the wall.
 /// </summary>
 [Collection(DishStateCollection.Name)]
@@ -47,6 +48,49 @@ public class SceneryTapTests
             Assert.False(tap.isMoving);
             Assert.Equal(restAngle, piece.transform.localEulerAngles);
             Assert.Equal(restScale, piece.transform.localScale);
+            Assert.Empty(game.Errors());
+        }
+        finally { game.engine.Shutdown(); }
+    }
+
+    // scene | whether the place's scenery shows: a scene with a room of its own on the wall keeps its own things
+    [Theory]
+    [InlineData("Waffles1", true)]
+    [InlineData("Pizza5", true)]
+    [InlineData("Turkey3", false)]
+    public void The_scenery_shows_only_on_the_wall_it_was_drawn_for(string scene, bool shows)
+    {
+        DishFixture.CleanRun();
+        var game = new GameHarness(scene);
+        try
+        {
+            game.Seconds(1f);
+            Assert.Equal(shows, game.engine.Find("Scenery 1") is { activeInHierarchy: true });
+        }
+        finally { game.engine.Shutdown(); }
+    }
+
+    [Fact]
+    public void The_title_screen_s_chef_jumps_with_a_cheer_when_tapped_and_lands_where_it_stood()
+    {
+        DishFixture.CleanRun();
+        var game = new GameHarness("Home");
+        try
+        {
+            game.Seconds(3f);
+            var chef = game.Object("Little Chef");
+            var jumper = chef.GetComponent<LittleChef>()!;
+            var feet = game.CentreOf(chef);
+            game.Tap(feet);
+            game.Frames(12);
+            Assert.True(jumper.isJumping);
+            Assert.True(chef.transform.anchoredPosition.Y > -330f + 20f, "the chef did not leave the ground");
+            Assert.Contains(game.engine.log.Lines, l => l == "Sound 'cheer' played by 'Chef Cheer'");
+            game.Seconds(LittleChef.JumpTime * LittleChef.Jumps);
+            Assert.False(jumper.isJumping);
+            // Standing, the chef only bobs a little about the place the scene gave.
+            Assert.InRange(chef.transform.anchoredPosition.Y, -330f - 6f, -330f + 6f);
+            Assert.Equal(-530f, chef.transform.anchoredPosition.X);
             Assert.Empty(game.Errors());
         }
         finally { game.engine.Shutdown(); }

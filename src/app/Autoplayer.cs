@@ -118,6 +118,8 @@ public sealed class Autoplayer
         if (_engine.mainCamera == null) return;
         if (TapOnTop(CloseSprites) || CloseAdCard()) return;
         if (holdStill) return;
+        // A dress-up is dressed with the seed's choices, not the one its hint hand happens to show.
+        if (_pause == 0 && (DressUp() || DressRoom())) return;
         if (WatchHand()) return;
         if (_pause > 0)
         {
@@ -129,7 +131,7 @@ public sealed class Autoplayer
             Hold();
             return;
         }
-        if (TapFirst(ButtonSprites, needsTouch: true) || TapAgain() || DressUp() || FollowArrow() || TakeRoad())
+        if (TapFirst(ButtonSprites, needsTouch: true) || TapAgain() || FollowArrow() || TakeRoad())
         {
             _lastProgressTime = _engine.time.time;
             return;
@@ -420,6 +422,30 @@ public sealed class Autoplayer
         Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(choice), ScreenPoint(dress.ModelParts[part]!), DragFrames));
         _dressPage = -1;
         return true;
+    }
+
+    /// <summary>The room dress-up likewise: the next undressed part's button (named "RoomPart-" and its number in
+    /// the parts panel), then one of the props shown (picked by the seed) dragged onto that part.</summary>
+    private bool DressRoom()
+    {
+        foreach (var room in _engine.FindObjectsOfType<DressupManager>())
+        {
+            if (!room.isActiveAndEnabled || room.panel2 is not { activeInHierarchy: true } || room.isPartsCompleted.Count == 0) continue;
+            var part = room.isPartsCompleted.IndexOf(false);
+            if (part < 0 || room.nextBtn is { activeInHierarchy: true }) return false;
+            if (room.curPartID != part)
+            {
+                var button = room.panel2.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "RoomPart-" + part);
+                return button != null && TapObject(button.gameObject);
+            }
+            var props = room.Panel3PropsParent?.GetComponentsInChildren<ObjManager>()
+                .Where(m => m.isDragable && m.btn is { activeInHierarchy: true }).Select(m => m.btn!).ToList();
+            if (props is not { Count: > 0 } || part >= room.modelParts.Count || room.modelParts[part] == null) return false;
+            var prop = props[_random.Next(props.Count)];
+            Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(prop), ScreenPoint(room.modelParts[part]!), DragFrames));
+            return true;
+        }
+        return false;
     }
 
     private bool TapObject(GameObject obj)

@@ -39,7 +39,9 @@ public class RecipeRoadTests
         { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
         { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
+        { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
+        { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
     };
 

@@ -160,6 +160,30 @@ public class RoomDressupTests
     }
 
     [Fact]
+    public void With_a_hint_hand_the_first_undressed_part_opens_and_the_hand_carries_a_draggable_prop_to_it()
+    {
+        var r = new Room(m =>
+        {
+            m.Hand = m.engine.CreateObject("hand");
+            m.nonDragableIds = new List<int> { 0 };
+        });
+        Assert.Equal(0, r.d.curPartID);
+        Assert.True(r.d.Hand!.activeSelf);
+        var handAt = r.d.Hand.transform.position;
+        Assert.True(Vector3.Distance(r.buttons[1].transform.position, handAt) < Vector3.Distance(r.buttons[0].transform.position, handAt),
+            "the hand starts at the first prop that can be dragged, not at the one that stays put");
+        r.d.ShowPanel3Props(2);
+        r.Drop(1, 2); // another part dressed first: part 0 is still the next
+        Assert.Equal(0, r.d.curPartID);
+        r.Drop(1, 0);
+        Assert.Equal(1, r.d.curPartID);
+        r.d.ShowPanel3Props(1);
+        r.Drop(2, 1);
+        Assert.True(r.d.nextBtn!.activeSelf);
+        Assert.False(r.d.Hand.activeSelf);
+    }
+
+    [Fact]
     public void Props_listed_as_not_draggable_are_shown_but_stay_in_the_panel()
     {
         var r = new Room(m => m.nonDragableIds = new List<int> { 2 });

@@ -43,6 +43,7 @@ public class RecipeRoadTests
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
         { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
+        { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
     };
 
     [Theory]

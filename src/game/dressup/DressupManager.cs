@@ -225,12 +225,10 @@ public sealed class DressupManager : SceneStep
         }
         else
         {
-            if (curP3GID == 0) Show(p3BtnUp, false);
-            else
-            {
-                Show(p3BtnDown, curP3GID + 1 != Groups().Count);
-                Show(p3BtnUp, true);
-            }
+            // The way down shows whenever a further group exists, on the first group too: back on it from the last
+            // group the child would otherwise find no way down again.
+            Show(p3BtnDown, curP3GID + 1 < Groups().Count);
+            Show(p3BtnUp, curP3GID > 0);
             Show(panel3, true);
             if (chosen) Trigger(panel3, TriggerIn);
         }

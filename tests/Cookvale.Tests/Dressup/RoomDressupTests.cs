@@ -73,8 +73,13 @@ public class RoomDressupTests
     [Fact]
     public void The_group_string_332_shows_three_three_and_two_props_each_group_starting_after_the_last()
     {
-        var r = new Room(m => m.p3Groups[1] = "332");
+        var r = new Room(m =>
+        {
+            m.p3Groups[1] = "332";
+            m.p3BtnDown!.SetActive(false);
+        });
         r.d.ShowPanel3Props(1);
+        Assert.True(r.d.p3BtnDown!.activeSelf);
         Assert.True(r.d.panel3!.activeSelf);
         Assert.Equal(new[] { "8", "9", "10" }, r.Shown());
         Assert.Equal("prop9", Room.Look(r.buttons[1]));
@@ -82,7 +87,7 @@ public class RoomDressupTests
         r.d.ShowPanel3Props(DressupManager.NextGroup);
         Assert.Equal(new[] { "11", "12", "13" }, r.Shown());
         Assert.True(r.d.p3BtnUp.activeSelf);
-        Assert.True(r.d.p3BtnDown!.activeSelf);
+        Assert.True(r.d.p3BtnDown.activeSelf);
         r.d.ShowPanel3Props(DressupManager.NextGroup);
         Assert.Equal(new[] { "14", "15" }, r.Shown());
         Assert.False(r.d.p3BtnDown.activeSelf);
@@ -91,6 +96,8 @@ public class RoomDressupTests
         r.d.ShowPanel3Props(DressupManager.PreviousGroup);
         r.d.ShowPanel3Props(DressupManager.PreviousGroup);
         Assert.Equal(new[] { "8", "9", "10" }, r.Shown());
+        Assert.True(r.d.p3BtnDown.activeSelf); // back on the first group, the way down shows again
+        Assert.False(r.d.p3BtnUp.activeSelf);
         Assert.Equal(new[] { 8, 9, 10 }, r.buttons.Take(3).Select(b => b.parent!.GetComponent<ObjManager>()!.myID));
     }
 

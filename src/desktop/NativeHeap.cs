@@ -29,6 +29,21 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>Hands the free pages inside the C library's heaps back to the system: after a scene's pictures
+    /// are made, the picture threads' heaps are mostly holes.</summary>
+    public static void GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: nothing to ask it.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
 }

@@ -338,6 +338,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (_options.CompactAfterScene)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.GiveBackFreePages();
         }
     }
 

@@ -118,6 +118,8 @@ public sealed class Autoplayer
         if (_engine.mainCamera == null) return;
         if (TapOnTop(CloseSprites) || CloseAdCard()) return;
         if (holdStill) return;
+        // A dress-up is dressed with the seed's choices, not the one its hint hand happens to show.
+        if (_pause == 0 && (DressUp() || DressRoom())) return;
         if (WatchHand()) return;
         if (_pause > 0)
         {
@@ -372,6 +374,84 @@ public sealed class Autoplayer
             if (_hits.Count > 0 && _hits[0] == image.gameObject) return image.gameObject;
         }
         return null;
+    }
+
+    // ---- dressing up ----
+
+    /// <summary>The page of choices the player means to take one from, for the part it is dressing (-1: not chosen yet).</summary>
+    private int _dressPage = -1;
+
+    /// <summary>A paged dress-up is dressed as a child would: the next undressed part's button, a page of its
+    /// choices picked by the seed, and one of that page's choices (picked by the seed) dragged onto the model.</summary>
+    private bool DressUp()
+    {
+        foreach (var dress in _engine.FindObjectsOfType<PagedDressup>())
+        {
+            if (!dress.isActiveAndEnabled || dress.Panel2 is not { activeInHierarchy: true } || dress.CheckEnd.Count == 0) continue;
+            var part = dress.CheckEnd.IndexOf(false);
+            if (part < 0) return false; // dressed: the done button comes next
+            if (dress.CurPartID != part || dress.Panel3 is not { activeInHierarchy: true })
+            {
+                _dressPage = -1;
+                return TapPartButton(dress, part);
+            }
+            return PageOrDragChoice(dress, part);
+        }
+        return false;
+    }
+
+    private bool TapPartButton(PagedDressup dress, int part)
+    {
+        if (part >= dress.Panel2Btns.Count) return false;
+        var button = dress.Panel2Btns[part];
+        if (button is { activeInHierarchy: true }) return TapObject(button);
+        // The part is on another page of the panel.
+        var arrow = dress.Panel2PrevNextBtns.FirstOrDefault(a => a is { activeInHierarchy: true });
+        return arrow != null && TapObject(arrow);
+    }
+
+    private bool PageOrDragChoice(PagedDressup dress, int part)
+    {
+        if (_dressPage < 0) _dressPage = _random.Next(Math.Max(1, dress.Panel3MaxCount));
+        var toward = _dressPage > dress.Panel3Count ? 1 : _dressPage < dress.Panel3Count ? 0 : -1;
+        if (toward >= 0 && toward < dress.Panel3PrevNextBtns.Count && dress.Panel3PrevNextBtns[toward] is { activeInHierarchy: true } arrow)
+            return TapObject(arrow);
+        var shown = dress.Panel3Btns.Where(b => b is { activeInHierarchy: true }).ToList();
+        if (shown.Count == 0 || part >= dress.ModelParts.Count || dress.ModelParts[part] == null) return false;
+        var choice = shown[_random.Next(shown.Count)]!;
+        Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(choice), ScreenPoint(dress.ModelParts[part]!), DragFrames));
+        _dressPage = -1;
+        return true;
+    }
+
+    /// <summary>The room dress-up likewise: the next undressed part's button (named "RoomPart-" and its number in
+    /// the parts panel), then one of the props shown (picked by the seed) dragged onto that part.</summary>
+    private bool DressRoom()
+    {
+        foreach (var room in _engine.FindObjectsOfType<DressupManager>())
+        {
+            if (!room.isActiveAndEnabled || room.panel2 is not { activeInHierarchy: true } || room.isPartsCompleted.Count == 0) continue;
+            var part = room.isPartsCompleted.IndexOf(false);
+            if (part < 0 || room.nextBtn is { activeInHierarchy: true }) return false;
+            if (room.curPartID != part)
+            {
+                var button = room.panel2.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "RoomPart-" + part);
+                return button != null && TapObject(button.gameObject);
+            }
+            var props = room.Panel3PropsParent?.GetComponentsInChildren<ObjManager>()
+                .Where(m => m.isDragable && m.btn is { activeInHierarchy: true }).Select(m => m.btn!).ToList();
+            if (props is not { Count: > 0 } || part >= room.modelParts.Count || room.modelParts[part] == null) return false;
+            var prop = props[_random.Next(props.Count)];
+            Start(PointerScript.DragRoutine(_engine.input, ScreenPoint(prop), ScreenPoint(room.modelParts[part]!), DragFrames));
+            return true;
+        }
+        return false;
+    }
+
+    private bool TapObject(GameObject obj)
+    {
+        Start(TapRoutine(CentreOf(obj)));
+        return true;
     }
 
     // ---- pieces that take many taps ----

@@ -26,6 +26,8 @@ public static class RaylibHost
     /// </summary>
     public static bool OpenWindow(DesktopSettings settings, Log log)
     {
+        // Before the renderer and the picture threads allocate anything large.
+        NativeHeap.ReturnLargeBlocks(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every picture is an anti-aliased texture already, and asking for it makes opening the
         // window several times slower on software renderers.

@@ -22,6 +22,12 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     private readonly Dictionary<Sprite, float> _requested = new();
     private readonly HashSet<Sprite> _givenUp = new();
     private readonly List<PictureTexture> _loaded = new();
+    // The last few scenes asked for (the one showing, the one loading, one read ahead): their pictures stay.
+    private readonly HashSet<Sprite>[] _recentPlans = [new(), new(), new()];
+    private int _newestPlan;
+    private bool _sweepDue;
+    private float _windowPixelScale;
+    private float _budgetPixelScale = float.PositiveInfinity;
     private bool _disposed;
 
     public PicturePreparer(
@@ -39,6 +45,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         _log = log;
         _options = options ?? new PicturePreparerOptions();
         PixelScale = _options.PixelScale > 0f ? _options.PixelScale : 1f;
+        _windowPixelScale = PixelScale;
         _workers = new PictureWorkers(_options.WorkerCount, job =>
         {
             MakeGuarded(job);
@@ -69,13 +76,60 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     public IScenePreparation Begin(IScenePlan plan)
     {
         var sprites = SpritesOf(plan);
+        Remember(plan.SceneName, sprites);
         foreach (var sprite in sprites) Request(sprite);
         return new ScenePictures(this, sprites);
     }
 
     public void PrepareInBackground(IScenePlan plan)
     {
-        foreach (var sprite in SpritesOf(plan)) Request(sprite);
+        var sprites = SpritesOf(plan);
+        Remember(plan.SceneName, sprites);
+        foreach (var sprite in sprites) Request(sprite);
+    }
+
+    /// <summary>Notes a scene's pictures as wanted, and the pixel scale the budget allows for them all.</summary>
+    private void Remember(string sceneName, Sprite[] sprites)
+    {
+        _newestPlan = (_newestPlan + 1) % _recentPlans.Length;
+        var plan = _recentPlans[_newestPlan];
+        plan.Clear();
+        long bytesAtScaleOne = 0;
+        foreach (var sprite in sprites)
+        {
+            plan.Add(sprite);
+            if (_definitionByName(sprite.name) is { } definition)
+            {
+                var (width, height) = SvgRasterizer.PixelSizeAt(definition.PixelSize, 1f);
+                bytesAtScaleOne += (long)width * height * 4;
+            }
+        }
+        _sweepDue = true;
+        var allowed = BudgetPixelScale(_options.TextureBudgetBytes, bytesAtScaleOne);
+        if (allowed == _budgetPixelScale) return;
+        _budgetPixelScale = allowed;
+        ApplyPixelScale();
+        if (PixelScale < _windowPixelScale)
+            _log.Write($"Pictures of scene '{sceneName}' are made at pixel scale {PixelScale:0.##} instead of {_windowPixelScale:0.##}: {bytesAtScaleOne * _windowPixelScale * _windowPixelScale / (1024 * 1024):0} MB of textures would not fit the budget of {_options.TextureBudgetBytes / (1024 * 1024)} MB");
+    }
+
+    /// <summary>The largest pixel scale at which pictures of <paramref name="bytesAtScaleOne"/> (at scale 1)
+    /// fit in <paramref name="budgetBytes"/>: their bytes grow with the square of the scale.</summary>
+    public static float BudgetPixelScale(long budgetBytes, long bytesAtScaleOne) =>
+        bytesAtScaleOne <= 0 ? float.PositiveInfinity : MathF.Sqrt((float)budgetBytes / bytesAtScaleOne);
+
+    private bool InRecentPlan(Sprite sprite)
+    {
+        foreach (var plan in _recentPlans)
+            if (plan.Contains(sprite)) return true;
+        return false;
+    }
+
+    /// <summary>The drawing code's note that a picture is on screen (or would be, but for what covers it).</summary>
+    public void MarkDrawn(PictureTexture texture)
+    {
+        texture.LastUsedFrame = Frame;
+        if (!texture.Shared && texture.Owner is { } sprite && !InRecentPlan(sprite)) texture.Shared = true;
     }
 
     /// <summary>
@@ -158,6 +212,11 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             count++;
         }
         if (count > 0) EvictOverBudget();
+        if (_sweepDue && _requested.Count == 0 && _finished.IsEmpty)
+        {
+            _sweepDue = false;
+            LetGoOfUnusedScenes();
+        }
         return count;
     }
 
@@ -259,6 +318,30 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         }
     }
 
+    /// <summary>Once the wanted scenes' pictures are up, lets go of the pictures of scenes left behind: asked
+    /// for by no recent scene, unseen for a while, and not shown outside their own scenes.</summary>
+    private void LetGoOfUnusedScenes()
+    {
+        var count = 0;
+        long bytes = 0;
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _loaded[i];
+            if (!texture.Evictable || texture.Shared || texture.LastUsedFrame >= Frame - _options.UnusedFramesBeforeRelease) continue;
+            if (texture.Owner is { } sprite && InRecentPlan(sprite)) continue;
+            bytes += texture.ByteCount;
+            count++;
+            Release(texture);
+        }
+        if (count > 0)
+            _log.Write($"Let go of {count} pictures of scenes no longer in use ({bytes / (1024.0 * 1024.0):0.0} MB); {TextureBytes / (1024.0 * 1024.0):0.0} MB of textures kept");
+        if (_options.CompactAfterScene)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.GiveBackFreePages();
+        }
+    }
+
     // ---- the window's pixel scale ----
 
     /// <summary>
@@ -269,6 +352,14 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     public void SetPixelScale(float pixelScale)
     {
         if (!(pixelScale > 0f) || float.IsInfinity(pixelScale)) return;
+        _windowPixelScale = pixelScale;
+        ApplyPixelScale();
+    }
+
+    /// <summary>The window's scale, but never above what the texture budget allows for the scene.</summary>
+    private void ApplyPixelScale()
+    {
+        var pixelScale = MathF.Min(_windowPixelScale, _budgetPixelScale);
         if (MathF.Abs(pixelScale / PixelScale - 1f) <= _options.RescaleThreshold) return;
         PixelScale = pixelScale;
         foreach (var texture in _loaded)

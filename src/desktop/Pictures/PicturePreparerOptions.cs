@@ -5,8 +5,18 @@ public sealed class PicturePreparerOptions
     /// <summary>Background threads making pictures.</summary>
     public int WorkerCount { get; init; } = PictureWorkers.DefaultCount;
 
-    /// <summary>Textures kept on the card before the least recently drawn are let go.</summary>
-    public long TextureBudgetBytes { get; init; } = 256L * 1024 * 1024;
+    /// <summary>Textures kept on the card (their full-size level) before the least recently drawn are let go.
+    /// It also caps the pixel scale: a scene's pictures are never made larger than fit in it together, whatever
+    /// the window's size.</summary>
+    public long TextureBudgetBytes { get; init; } = 96L * 1024 * 1024;
+
+    /// <summary>Frames a picture of an earlier scene stays unseen before it is let go once the next scene's
+    /// pictures are up; the scenes just left and asked for keep theirs.</summary>
+    public long UnusedFramesBeforeRelease { get; init; } = 600;
+
+    /// <summary>Once a scene's pictures are up, the pixel copies the card has taken are collected and the
+    /// large-object heap compacted, so the process gives that memory back instead of keeping it for later.</summary>
+    public bool CompactAfterScene { get; init; } = true;
 
     /// <summary>Uploads per frame at most: each costs the frame a copy to the card, so a loading scene spreads them.</summary>
     public int UploadsPerFrame { get; init; } = 32;

@@ -31,6 +31,10 @@ public sealed class PictureTexture
     /// <summary>The last frame the picture was drawn (or waited for by a loading scene).</summary>
     public long LastUsedFrame { get; set; }
 
+    /// <summary>Drawn while no recent scene asked for it: a picture of something that outlives scenes (the
+    /// loading overlay, help for the child), which letting go of unused scenes' pictures leaves alone.</summary>
+    public bool Shared { get; internal set; }
+
     /// <summary>The sprite showing this texture, so evicting it can clear the sprite's reference.</summary>
     internal Sprite? Owner { get; set; }
 }

@@ -88,7 +88,7 @@ internal sealed class DrawListRenderer
     private void Unseen(in DrawCommand command)
     {
         if (command.kind != DrawKind.Sprite || command.sprite is not { } sprite) return;
-        if (sprite.texture is PictureTexture texture) texture.LastUsedFrame = _pictures.Frame;
+        if (sprite.texture is PictureTexture texture) _pictures.MarkDrawn(texture);
         else if (sprite.texture == null) _pictures.Request(sprite);
     }
 
@@ -125,7 +125,7 @@ internal sealed class DrawListRenderer
             if (sprite.texture == null) _pictures.Request(sprite);
             return;
         }
-        texture.LastUsedFrame = _pictures.Frame;
+        _pictures.MarkDrawn(texture);
         // The draw list's v grows upward; a texture's rows run from the top down.
         var uv = command.uv;
         Quad(texture.Id, command, box,

@@ -77,6 +77,10 @@ public sealed class DressupManager : SceneStep
     public List<Sprite?> modelPropsSpr = new();
     public List<Sprite?> panel3PropsSpr = new();
     public List<Color> eyeClrs = new();
+    /// <summary>Optional hint hand: with it the first undressed part's props open by themselves and the hand carries
+    /// one onto its place, again after every dressed part, so there is always a next thing to do.</summary>
+    public GameObject? Hand;
+    public float HintTime = 1.2f;
     public SceneEvent OnComplete = new();
     public List<SceneEvent> bgMove = new();
 
@@ -108,8 +112,8 @@ public sealed class DressupManager : SceneStep
         p3ContentPropsCount = panel3Content.Length();
         foreach (var p in new[] { panel2, panel2S, panel3, panel3S }) Show(p, false);
         Initiation();
-        if (defaultStart) ShowPanel2();
         if (!AutoButtonPosition) Panel3PropsParent.SetLocalPosition(Vector3.Zero);
+        if (defaultStart) ShowPanel2();
     }
 
     private void Initiation()
@@ -167,6 +171,30 @@ public sealed class DressupManager : SceneStep
         Show(panel2S, false);
         Show(panel2, true);
         Trigger(panel2, TriggerIn);
+        OfferNextPart();
+    }
+
+    // ---- the hint ----
+
+    private void OfferNextPart()
+    {
+        if (!Hand.IsAlive()) return;
+        var part = isPartsCompleted.IndexOf(false);
+        if (part < 0) Hand.HideHand();
+        else ShowPanel3Props(part);
+    }
+
+    private void HintProp()
+    {
+        if (!Hand.IsAlive() || curPartID < 0 || curPartID >= isPartsCompleted.Count || isPartsCompleted[curPartID]) return;
+        for (var i = 0; i < curItemCount; i++)
+        {
+            var slot = Slot(i);
+            var prop = PropButton(i);
+            if (!prop.IsAlive() || !prop!.activeSelf || (slot != null && !slot.isDragable)) continue;
+            Hand.arrowhandAnim(prop, At(modelParts, curPartID), HintTime);
+            return;
+        }
     }
 
     private static void Trigger(GameObject? panel, string trigger)
@@ -225,16 +253,15 @@ public sealed class DressupManager : SceneStep
         }
         else
         {
-            if (curP3GID == 0) Show(p3BtnUp, false);
-            else
-            {
-                Show(p3BtnDown, curP3GID + 1 != Groups().Count);
-                Show(p3BtnUp, true);
-            }
+            // The way down shows whenever a further group exists, on the first group too: back on it from the last
+            // group the child would otherwise find no way down again.
+            Show(p3BtnDown, curP3GID + 1 < Groups().Count);
+            Show(p3BtnUp, curP3GID > 0);
             Show(panel3, true);
             if (chosen) Trigger(panel3, TriggerIn);
         }
         Play(btnSnd);
+        HintProp();
     }
 
     /// <summary>The first prop of the group shown: the part's own props start at its share of the list, the groups
@@ -301,6 +328,7 @@ public sealed class DressupManager : SceneStep
         curObj = null;
         curObjMngr = prop.IsAlive() ? prop!.GetComponentInParent<ObjManager>() : null;
         if (!prop.IsAlive() || curPartID < 0 || (curObjMngr != null && !curObjMngr.isDragable)) return;
+        Hand.HideHand();
         curObj = prop;
         startPos = prop!.transform.position;
         prop.SetAsLastSibling();
@@ -331,6 +359,7 @@ public sealed class DressupManager : SceneStep
         }
         else if (hasIndex && d < hitValue) Dress(part!, a);
         prop.transform.position = startPos;
+        if (!nextBtn.IsAlive() || !nextBtn!.activeSelf) OfferNextPart();
     }
 
     private void PlaceSticker(GameObject prop, GameObject part)

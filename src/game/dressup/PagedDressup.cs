@@ -56,6 +56,11 @@ public abstract class PagedDressup : SceneStep
     public List<Sprite?> ExtraPartsSpr1 = new();
     public List<Sprite?> ExtraTopPartsSpr1 = new();
     public ParticleEffect? RwdP;
+    /// <summary>Optional hint hand: it carries the first choice of the part being dressed onto its place, and once
+    /// that part is dressed the next undressed part's choices open by themselves, so there is always a next thing
+    /// to do. Without it the dress-up waits for the child's taps alone.</summary>
+    public GameObject? Hand;
+    public float HintTime = 1.2f;
 
     [RuntimeState] public List<GameObject?> Panel2Btns = new();
     [RuntimeState] public List<int> Panel2SlideIndex = new();
@@ -102,6 +107,42 @@ public abstract class PagedDressup : SceneStep
             CheckEnd = new List<bool>(new bool[ModelParts.Count]);
         }
         if (SaveSpriteMode) RestoreStoredLook();
+        if (!isFakeDressup) OfferNextPart();
+    }
+
+    // ---- the hint ----
+
+    /// <summary>Opens the first undressed part's choices (when a hand is set) and shows the way to dress it.</summary>
+    private void OfferNextPart()
+    {
+        if (!Hand.IsAlive()) return;
+        var part = CheckEnd.IndexOf(false);
+        if (part < 0 || part >= Panel2Btns.Count)
+        {
+            Hand.HideHand();
+            return;
+        }
+        if (!Panel2Btns[part].IsAlive() || !Panel2Btns[part]!.activeSelf) ShowPageOf(part);
+        Panel2ButtonClick(Panel2Btns[part]);
+    }
+
+    /// <summary>Turns panel 2 to the page that holds the part's button.</summary>
+    private void ShowPageOf(int part)
+    {
+        for (var page = 0; page + 1 < Panel2SlideIndex.Count; page++)
+        {
+            if (part < Panel2SlideIndex[page] || part >= Panel2SlideIndex[page + 1]) continue;
+            while (Panel2Count < page) Panel2BtnPrevNext(1);
+            while (Panel2Count > page) Panel2BtnPrevNext(0);
+            return;
+        }
+    }
+
+    private void HintChoice()
+    {
+        if (!Hand.IsAlive() || CurPartID >= CheckEnd.Count || CheckEnd[CurPartID]) return;
+        var first = Panel3Btns.Find(b => b.IsAlive() && b!.activeSelf);
+        if (first != null) Hand.arrowhandAnim(first, At(ModelParts, CurPartID), HintTime);
     }
 
     // ---- stored choices ----
@@ -231,6 +272,7 @@ public abstract class PagedDressup : SceneStep
         Show(Panel3, true);
         ResetChoicePages();
         FillChoicePage();
+        HintChoice();
     }
 
     // ---- panel 3: the choices of a part ----
@@ -281,6 +323,7 @@ public abstract class PagedDressup : SceneStep
             if (Panel3Count == 0) Arrows(Panel3PrevNextBtns, prev: false, next: true);
         }
         FillChoicePage();
+        HintChoice();
     }
 
     // ---- dragging a choice ----
@@ -295,6 +338,7 @@ public abstract class PagedDressup : SceneStep
             log.Error($"{GetType().Name} on '{name}': RunObj is not set, so no choice can be carried");
             return;
         }
+        Hand.HideHand();
         CurDragIndex = index;
         CurObj = button;
         Pos = button.transform.position;
@@ -315,11 +359,13 @@ public abstract class PagedDressup : SceneStep
     {
         if (CurDragIndex == NoChoice) return;
         var part = At(ModelParts, CurPartID);
-        if (RunObj.getDistance(part) < HitValue) Land(part!);
+        var landed = RunObj.getDistance(part) < HitValue;
+        if (landed) Land(part!);
         if (CheckEnd.Count > 0 && CheckEnd.TrueForAll(placed => placed)) CompleteLook();
         Show(RunObj, false);
         CurDragIndex = NoChoice;
         CurObj = null;
+        if (landed) OfferNextPart();
     }
 
     private void Land(GameObject part)

@@ -37,7 +37,13 @@ public class RecipeRoadTests
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
         { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
+        { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
+        { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },
+        { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
+        { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
+        { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
+        { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
     };
 
     [Theory]

@@ -13,7 +13,9 @@ public class PicturePreparerTests
         private readonly Dictionary<string, Sprite> _sprites = new();
         private readonly Dictionary<string, SpriteDefinition> _definitions = new();
 
-        public Rig(long budget = long.MaxValue, params string[] names)
+        public Rig(long budget = long.MaxValue, params string[] names) : this(budget, 600, names) { }
+
+        public Rig(long budget, long unusedFrames, params string[] names)
         {
             var path = _folder.Write("quadrants", DrawingFolder.Quadrants);
             foreach (var name in names) AddDrawing(name, path);
@@ -23,7 +25,8 @@ public class PicturePreparerTests
                 Maker, Uploader, Log,
                 // Uploads are counted here, never timed: the time budget per frame is off so a busy machine cannot
                 // stop a frame's uploads early.
-                new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget, UploadMillisecondsPerFrame = double.MaxValue });
+                new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget, UploadMillisecondsPerFrame = double.MaxValue,
+                    UnusedFramesBeforeRelease = unusedFrames, CompactAfterScene = false });
         }
 
         public Log Log { get; } = new();
@@ -206,5 +209,57 @@ public class PicturePreparerTests
         Assert.Null(sprite.texture);
         Assert.Equal(0, rig.Uploader.Uploads);
         Assert.Single(rig.Log.Lines, l => l.Contains("download/bad", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(400L, 100L, 2f)]     // four times the bytes: twice the scale
+    [InlineData(100L, 100L, 1f)]
+    [InlineData(25L, 100L, 0.5f)]    // a scene larger than the budget is made smaller than its reference size
+    [InlineData(100L, 0L, float.PositiveInfinity)] // nothing to fit: no limit
+    public void The_budget_allows_the_pixel_scale_at_which_a_scenes_pictures_fit(long budget, long bytesAtScaleOne, float expected) =>
+        Assert.Equal(expected, PicturePreparer.BudgetPixelScale(budget, bytesAtScaleOne), 4);
+
+    [Fact]
+    public void A_window_too_large_for_the_budget_gets_pictures_made_at_the_scale_the_budget_allows_and_says_so()
+    {
+        const long atScaleOne = 40 * 20 * 4;
+        using var rig = new Rig(budget: 2 * 4 * atScaleOne, names: ["a", "b"]); // room for both at scale 2
+        rig.Preparer.SetPixelScale(3f);
+
+        rig.Ready("a", "b");
+
+        Assert.Equal(2f, rig.Preparer.PixelScale, 3);
+        Assert.All(new[] { "a", "b" }, n => Assert.Equal((80, 40), (((PictureTexture)rig[n].texture!).Width, ((PictureTexture)rig[n].texture!).Height)));
+        Assert.True(rig.Preparer.TextureBytes <= 2 * 4 * atScaleOne);
+        Assert.Single(rig.Log.Lines, l => l.Contains("pixel scale 2 instead of 3", StringComparison.Ordinal));
+
+        // A smaller scene is allowed more.
+        rig.Ready("a");
+        Assert.Equal(MathF.Sqrt(8f), rig.Preparer.PixelScale, 3);
+    }
+
+    [Fact]
+    public void Pictures_of_scenes_left_behind_go_once_the_next_scenes_are_up_but_recent_and_shared_ones_stay()
+    {
+        using var rig = new Rig(long.MaxValue, 10, "old", "shared", "seen", "x", "y", "z", "w");
+        rig.Ready("old", "shared", "seen");
+        rig.Ready("x");
+        rig.Ready("y");
+        rig.Ready("z");
+        for (var i = 0; i < 20; i++) rig.Preparer.BeginFrame();
+        // Drawn while no recent scene asks for it, like the loading overlay: it outlives scenes.
+        rig.Preparer.MarkDrawn((PictureTexture)rig["shared"].texture!);
+        for (var i = 0; i < 20; i++) rig.Preparer.BeginFrame();
+        rig.Preparer.MarkDrawn((PictureTexture)rig["seen"].texture!);
+        var old = rig["old"].texture;
+
+        rig.Ready("w");
+
+        Assert.Null(rig["old"].texture);
+        Assert.Null(rig["x"].texture);
+        Assert.All(new[] { "shared", "seen", "y", "z", "w" }, n => Assert.NotNull(rig[n].texture));
+        Assert.Contains(old, rig.Uploader.Released);
+        Assert.Equal(5, rig.Preparer.LoadedTextureCount);
+        Assert.Single(rig.Log.Lines, l => l.Contains("Let go of 2 pictures of scenes no longer in use", StringComparison.Ordinal));
     }
 }

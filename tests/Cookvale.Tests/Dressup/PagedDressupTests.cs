@@ -172,6 +172,30 @@ public class PagedDressupTests
     }
 
     [Fact]
+    public void With_a_hint_hand_each_dressed_part_opens_the_next_undressed_one_on_its_page_and_the_hand_shows_its_first_choice()
+    {
+        var r = new Wardrobe<DressupManagerNew>(configure: m => m.Hand = m.engine.CreateObject("hand"));
+        var hand = r.d.Hand!;
+        Assert.Equal(0, r.d.CurPartID);
+        Assert.True(r.d.Panel3!.activeSelf);
+        Assert.True(hand.activeSelf);
+        Assert.True(Vector3.Distance(r.d.Panel3Btns[0]!.transform.position, hand.transform.position) < 0.5f); // on its way from there
+
+        r.Dress(2, 17); // the child may pick any part; part 0 is still the next undressed one
+        Assert.Equal(0, r.d.CurPartID);
+        for (var part = 0; part < 4; part++)
+            if (part != 2) r.Dress(part, part * 8 + 1);
+        Assert.Equal(4, r.d.CurPartID); // on the second page of parts
+        Assert.Equal(1, r.d.Panel2Count);
+        Assert.Equal(new[] { "32", "33", "34", "35" }, r.ShownChoices());
+        Assert.True(hand.activeSelf);
+        for (var part = 4; part < 8; part++) r.Dress(part, part * 8);
+        Assert.False(hand.activeSelf);
+        Assert.True(r.d.DoneBtn!.activeSelf);
+        Assert.Empty(r.w.Errors());
+    }
+
+    [Fact]
     public void Only_the_game_dress_up_greets_the_finished_look_with_its_happy_sound()
     {
         var happy = new Wardrobe<DressupManagerNew>(configure: m => m.Panel2BtnSpr = m.Panel2BtnSpr.Take(1).ToList());

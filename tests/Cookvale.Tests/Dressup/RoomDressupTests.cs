@@ -73,8 +73,13 @@ public class RoomDressupTests
     [Fact]
     public void The_group_string_332_shows_three_three_and_two_props_each_group_starting_after_the_last()
     {
-        var r = new Room(m => m.p3Groups[1] = "332");
+        var r = new Room(m =>
+        {
+            m.p3Groups[1] = "332";
+            m.p3BtnDown!.SetActive(false);
+        });
         r.d.ShowPanel3Props(1);
+        Assert.True(r.d.p3BtnDown!.activeSelf);
         Assert.True(r.d.panel3!.activeSelf);
         Assert.Equal(new[] { "8", "9", "10" }, r.Shown());
         Assert.Equal("prop9", Room.Look(r.buttons[1]));
@@ -82,7 +87,7 @@ public class RoomDressupTests
         r.d.ShowPanel3Props(DressupManager.NextGroup);
         Assert.Equal(new[] { "11", "12", "13" }, r.Shown());
         Assert.True(r.d.p3BtnUp.activeSelf);
-        Assert.True(r.d.p3BtnDown!.activeSelf);
+        Assert.True(r.d.p3BtnDown.activeSelf);
         r.d.ShowPanel3Props(DressupManager.NextGroup);
         Assert.Equal(new[] { "14", "15" }, r.Shown());
         Assert.False(r.d.p3BtnDown.activeSelf);
@@ -91,6 +96,8 @@ public class RoomDressupTests
         r.d.ShowPanel3Props(DressupManager.PreviousGroup);
         r.d.ShowPanel3Props(DressupManager.PreviousGroup);
         Assert.Equal(new[] { "8", "9", "10" }, r.Shown());
+        Assert.True(r.d.p3BtnDown.activeSelf); // back on the first group, the way down shows again
+        Assert.False(r.d.p3BtnUp.activeSelf);
         Assert.Equal(new[] { 8, 9, 10 }, r.buttons.Take(3).Select(b => b.parent!.GetComponent<ObjManager>()!.myID));
     }
 
@@ -150,6 +157,30 @@ public class RoomDressupTests
         Assert.Equal(kept ? "prop17" : "", Room.Look(later.d.modelParts[2]));
         Assert.Equal("", Room.Look(later.d.modelParts[0]));
         Assert.All(CommonManager.Rooms.Where(n => n != room), n => Assert.All(CommonManager.RoomDress(n)!, s => Assert.Null(s)));
+    }
+
+    [Fact]
+    public void With_a_hint_hand_the_first_undressed_part_opens_and_the_hand_carries_a_draggable_prop_to_it()
+    {
+        var r = new Room(m =>
+        {
+            m.Hand = m.engine.CreateObject("hand");
+            m.nonDragableIds = new List<int> { 0 };
+        });
+        Assert.Equal(0, r.d.curPartID);
+        Assert.True(r.d.Hand!.activeSelf);
+        var handAt = r.d.Hand.transform.position;
+        Assert.True(Vector3.Distance(r.buttons[1].transform.position, handAt) < Vector3.Distance(r.buttons[0].transform.position, handAt),
+            "the hand starts at the first prop that can be dragged, not at the one that stays put");
+        r.d.ShowPanel3Props(2);
+        r.Drop(1, 2); // another part dressed first: part 0 is still the next
+        Assert.Equal(0, r.d.curPartID);
+        r.Drop(1, 0);
+        Assert.Equal(1, r.d.curPartID);
+        r.d.ShowPanel3Props(1);
+        r.Drop(2, 1);
+        Assert.True(r.d.nextBtn!.activeSelf);
+        Assert.False(r.d.Hand.activeSelf);
     }
 
     [Fact]

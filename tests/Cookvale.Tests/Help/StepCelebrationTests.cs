@@ -70,6 +70,9 @@ public class StepCelebrationTests
             Assert.Contains(game.engine.log.Lines, l => l.StartsWith("Sound 'cheer' played by", StringComparison.Ordinal));
             if (EndsARecipe(scene) is { } last)
                 Assert.True(last == cheer.finales > 0, $"'{scene}' {(last ? "ends a recipe but had no" : "does not end a recipe but had the")} big celebration");
+            // The little chef of a finished dish jumps for joy with it.
+            foreach (var chef in game.engine.FindObjectsOfType<LittleChef>())
+                Assert.True(cheer.finales == 0 || chef.cheers > 0, $"'{scene}': the chef did not cheer the finished dish");
 
             // It all goes away again, leaving the scene as it was.
             game.Seconds(StepCelebration.ConfettiLife + 1.5f);

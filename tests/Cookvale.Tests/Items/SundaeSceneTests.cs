@@ -1,11 +1,16 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Dishes;
 using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Items;
 
+/// <summary>The sundae remembers itself for the run, so every test starts from a run with nothing made.</summary>
+[Collection(DishStateCollection.Name)]
 public class SundaeSceneTests
 {
+    public SundaeSceneTests() => DishFixture.CleanRun();
+
     private static GameObject Decorations(GameHarness game) => game.Object("Decorations");
 
     private static void Place(GameHarness game, string button, Vector2 offset = default)
@@ -79,5 +84,26 @@ public class SundaeSceneTests
         Assert.Equal("Selection", game.engine.Scenes.activeScene.name);
         Assert.Equal(3, storage.storage.items.Count); // the records outlive the scene
         Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void The_saved_sundae_comes_back_with_its_pieces_where_they_lay_on_the_next_visit()
+    {
+        var game = new GameHarness("IceCream4");
+        game.Seconds(1f);
+        Place(game, "Cherry", new Vector2(-60f, 0f));
+        Place(game, "Star", new Vector2(0f, 40f));
+        Place(game, "Sprinkles", new Vector2(60f, -20f));
+        game.Seconds(0.6f);
+        var placed = Decorations(game).children.Select(c => (c.GetComponent<Image>()!.sprite!.name, c.transform.localPosition)).ToList();
+        game.Tap(game.ScreenPointOf(game.Object("Done Button")));
+        Assert.True(IceCreamStorage.isInitialized);
+
+        var again = new GameHarness("IceCream4");
+        again.Seconds(1f);
+        var restored = Decorations(again).children;
+        Assert.Equal(placed, restored.Select(c => (c.GetComponent<Image>()!.sprite!.name, c.transform.localPosition)));
+        Assert.All(restored, c => Assert.Null(c.GetComponent<Item>())); // pictures only: nothing melts them away
+        Assert.Empty(again.Errors());
     }
 }

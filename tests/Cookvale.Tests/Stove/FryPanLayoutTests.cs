@@ -25,7 +25,7 @@ public sealed class FryPanLayoutTests : IDisposable
         """;
 
     private static readonly string[] GameFiles =
-        ["layouts/fry_pan.json", "libraries/pan_pieces.json", "templates/Fry Pan/Piece.json", "templates/HouseAds/House Ad 300x250.json"];
+        ["layouts/fry_pan.json", "layouts/kitchen.json", "libraries/pan_pieces.json", "templates/Fry Pan/Piece.json", "templates/HouseAds/House Ad 300x250.json"];
 
     private readonly SceneAssets _assets = new();
 

@@ -48,6 +48,15 @@ public class FamilyLayoutTests
                            { "id": "mushroom", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] },
                            { "id": "tomato", "components": [ { "type": "AddToPastaBase", "_hideOnStart": false } ] } ] }
             """,
+        // Two parts of a room, the second with its props in two groups.
+        ["Family Room Dress-up"] = """
+            { "scene": "Family Room Dress-up", "extends": "room_dressup",
+              "params": { "perPart": 4, "parts": [
+                { "at": [0, 0], "size": [320, 130], "start": "kitchen/plate", "icon": "grill/plate_blue", "groups": "4", "ratio": 50, "gap": 10,
+                  "props": [ "grill/plate_red", "grill/plate_blue", "grill/plate_green", "grill/plate_pink" ] },
+                { "at": [0, 20], "size": [0, 0], "start": null, "icon": "food/tomato", "groups": "22", "ratio": 60, "gap": 10,
+                  "props": [ "food/tomato_small", "food/lemon_wedge", "food/basil_leaf", "food/pineapple_ring" ] } ] } }
+            """,
         // Four pieces of two kinds, the most the masher takes.
         ["Family Masher"] = """
             { "scene": "Family Masher", "extends": "masher",
@@ -69,6 +78,8 @@ public class FamilyLayoutTests
                                     && e.Find("Baked")?.GetComponent<Image>() is { effectiveAlpha: > 0.9f },
         // Two pieces lie on the dish, one for each hint (the template itself is inactive).
         ["Family Toppings"] = e => e.FindObjectsOfType<Topping>().Count >= 2,
+        ["Family Room Dress-up"] = e => e.FindObjectsOfType<DressupManager>().Single() is { noOfPartCompleted: 2 } room
+                                        && room.nextBtn is { activeSelf: true },
         // Every piece went into the ricer, and the bowl is full of mash once the ricer is done pressing.
         ["Family Masher"] = e => e.FindObjectsOfType<PotatoMachine>().Single().machinepotatos.All(p => p is { activeSelf: true })
                                  && e.Find("Mash")?.GetComponent<UIGroup>() is { alpha: > 0.99f }
@@ -83,6 +94,7 @@ public class FamilyLayoutTests
     [InlineData("Family Oven Door")]
     [InlineData("Family Toppings")]
     [InlineData("Family Masher")]
+    [InlineData("Family Room Dress-up")]
     public void The_self_playing_player_plays_a_small_scene_of_each_family_to_its_next_button(string scene)
     {
         var game = new GameHarness(Assets.Value, scene);

@@ -7,7 +7,7 @@ using Cookvale.Core;
 /// A recipe's last scene (the finished dish with its again button, or a button back to the selection screen)
 /// gets a bigger one: a shower of confetti over the whole kitchen and more stars. It lives on a persistent canvas
 /// under the top bar, its pictures built once and never hit by a touch, so every scene has it without wiring and
-/// a celebrating frame allocates nothing.
+/// a celebrating frame allocates nothing. A little chef on the finale's scene jumps for joy with it.
 /// </summary>
 public sealed class StepCelebration : Component
 {
@@ -55,6 +55,7 @@ public sealed class StepCelebration : Component
     [RuntimeState] private AudioSource? _voice;
     [RuntimeState] private readonly List<Image> _buttons = new();
     [RuntimeState] private readonly List<bool> _wasShown = new();
+    [RuntimeState] private readonly List<LittleChef> _chefs = new();
     [RuntimeState] private bool _finaleScene;
     [RuntimeState] private bool _fresh;
     [RuntimeState] private GameObject? _hopping;
@@ -85,7 +86,7 @@ public sealed class StepCelebration : Component
         _voice.playOnAwake = false;
         _voice.volume = volume;
         BuildPieces();
-        _collect = CollectButton;
+        _collect = Collect;
         _onSceneLoaded = (_, _) => Rescan();
         engine.Scenes.sceneLoaded += _onSceneLoaded;
         Rescan();
@@ -134,14 +135,16 @@ public sealed class StepCelebration : Component
         for (var i = 0; i < _flakes.Length; i++) Retire(ref _flakes[i]);
         _buttons.Clear();
         _wasShown.Clear();
+        _chefs.Clear();
         _finaleScene = false;
         _fresh = true;
         SceneWalk.Each(engine, _collect!);
     }
 
-    private void CollectButton(GameObject obj)
+    private void Collect(GameObject obj)
     {
         if (obj.GetComponent<CookingNew>() != null) _finaleScene = true;
+        if (obj.GetComponent<LittleChef>() is { } chef) _chefs.Add(chef);
         var sprite = obj.GetComponent<Image>()?.sprite?.name;
         if (sprite == null) return;
         foreach (var prefix in ButtonSprites)
@@ -194,7 +197,12 @@ public sealed class StepCelebration : Component
         var stars = big ? _starCount : Math.Min(stepStars, _starCount);
         for (var i = 0; i < stars; i++) StartStar(ref _flakes[i], at, i, stars, big);
         if (big)
+        {
             for (var i = _starCount; i < _flakes.Length; i++) StartConfetti(ref _flakes[i], i - _starCount);
+            // The chef is as pleased with the dish as the child.
+            for (var i = 0; i < _chefs.Count; i++)
+                if (_chefs[i].isAlive && _chefs[i].isActiveAndEnabled) _chefs[i].Cheer();
+        }
         // A button popping in by itself already bounces; one still growing under a script's own tween is left to it.
         if (!engine.Tweens.IsTweening(button) && MathF.Abs(button.transform.localScale.X) >= 0.9f) StartHop(button);
     }

@@ -1,0 +1,68 @@
+using Cookvale.Core;
+using Cookvale.Tests.Navigation;
+
+namespace Cookvale.Tests.Menu;
+
+/// <summary>A card showing the look last chosen in a paged dress-up: two parts of three choices each.</summary>
+[Collection(RunStateCollection.Name)]
+public class DressedDishCardTests
+{
+    private static readonly Sprite[] Choices =
+        new[] { "plate 0", "plate 1", "plate 2", "dip 0", "dip 1", "dip 2" }.Select(MenuFixture.Picture).ToArray();
+
+    private static (DressedDishCard card, Image[] parts, GameObject look, GameObject plain, GameObject tick, MenuFixture f)
+        Card(Dictionary<string, int> stored)
+    {
+        var f = new MenuFixture(stored);
+        var root = f.engine.CreateObject("Nachos Card");
+        var look = f.engine.CreateObject("look", root);
+        var plain = f.engine.CreateObject("plain", root);
+        var tick = f.engine.CreateObject("tick", root);
+        var parts = new[] { "plate", "dip" }.Select(n =>
+        {
+            var o = f.engine.CreateObject(n, look);
+            o.SetActive(false);
+            return o.AddComponent<Image>();
+        }).ToArray();
+        var card = root.AddComponent<DressedDishCard>();
+        card.levelName = "Nachos";
+        card.parts = parts.Cast<Image?>().ToList();
+        card.choices = Choices.Cast<Sprite?>().ToList();
+        card.look = look;
+        card.plain = plain;
+        card.tick = tick;
+        f.Frames(1);
+        return (card, parts, look, plain, tick, f);
+    }
+
+    public static TheoryData<Dictionary<string, int>, string?[], bool, int> Cases => new()
+    {
+        // nothing chosen yet: the plain picture, no tick
+        { new(), [null, null], false, 0 },
+        // each part shows its own choice, read from its own key as a place in the whole list of choices
+        { new() { ["Nachos0DRESSUP"] = 2, ["Nachos1DRESSUP"] = 4 }, ["plate 2", "dip 1"], true, 0 },
+        // one part chosen is enough to show the look
+        { new() { ["Nachos1DRESSUP"] = 3 }, [null, "dip 0"], true, 0 },
+        // a stored number past the list or below zero is left out
+        { new() { ["Nachos0DRESSUP"] = 6, ["Nachos1DRESSUP"] = -4 }, [null, null], false, 2 },
+        // another dress-up's keys are not this card's
+        { new() { ["Grill Dressup0DRESSUP"] = 1 }, [null, null], false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_card_shows_each_stored_choice_in_range_and_the_tick_once_anything_was_chosen(
+        Dictionary<string, int> stored, string?[] expected, bool dressed, int logged)
+    {
+        var (_, parts, look, plain, tick, f) = Card(stored);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.Equal(expected[i] != null, parts[i].gameObject.activeSelf);
+            Assert.Equal(expected[i], parts[i].sprite?.name);
+        }
+        Assert.Equal(dressed, look.activeSelf);
+        Assert.Equal(!dressed, plain.activeSelf);
+        Assert.Equal(dressed, tick.activeSelf);
+        Assert.Equal(logged, f.engine.log.Lines.Count(l => l.Contains("DressedDishCard")));
+    }
+}

@@ -23,6 +23,7 @@ public abstract class MainMenuRecipeBase : Component
     protected void ShowFinished(bool made)
     {
         if (made) ShowFinishedState();
+        else ShowPlaceholderState();
     }
 
     public void ShowFinishedState() => RecipeTileLook.Show(dummy, complete, tick, finished: true);
@@ -30,14 +31,24 @@ public abstract class MainMenuRecipeBase : Component
     public void ShowPlaceholderState() => RecipeTileLook.Show(dummy, complete, tick, finished: false);
 }
 
-/// <summary>The two looks every tile switches between.</summary>
+/// <summary>The two looks every tile switches between: a soft, paler picture of the dish while it is not made
+/// (so a child sees at a glance what is still to cook), the child's own dish in full colour and the tick once it is.</summary>
 public static class RecipeTileLook
 {
+    /// <summary>How much of the placeholder picture shows through: pale enough to read as "not yet", clear enough
+    /// to tell the dishes apart.</summary>
+    public const float PlaceholderAlpha = 0.6f;
+
     public static void Show(GameObject? dummy, GameObject? complete, GameObject? tick, bool finished)
     {
         dummy?.SetActive(!finished);
         complete?.SetActive(finished);
         tick?.SetActive(finished);
+        if (!finished && dummy != null && dummy.GetComponent<Image>() is { } picture)
+        {
+            var c = picture.color;
+            picture.color = new Color(c.r, c.g, c.b, PlaceholderAlpha);
+        }
     }
 }
 
@@ -50,8 +61,5 @@ public abstract class PlainRecipeTile : Component
 
     protected abstract bool IsMade { get; }
 
-    protected override void Start()
-    {
-        if (IsMade) RecipeTileLook.Show(dummy, complete, tick, finished: true);
-    }
+    protected override void Start() => RecipeTileLook.Show(dummy, complete, tick, finished: IsMade);
 }

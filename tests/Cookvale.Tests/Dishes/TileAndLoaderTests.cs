@@ -26,6 +26,22 @@ public class RecipeTileTests
         Look(dummy, complete, tick, made);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dish_not_yet_made_shows_a_paler_picture_and_a_made_one_the_dish_itself(bool made)
+    {
+        var f = new DishFixture();
+        WafflesStorage.IsInitialized = made;
+        var (tile, dummy, _, tick) = f.Tile<WafflesMenu>();
+        var picture = dummy.AddComponent<Image>();
+        tile.gameObject.SetActive(true);
+        f.Frames(1);
+
+        Assert.Equal(made, tick.activeSelf);
+        Assert.Equal(made ? 1f : RecipeTileLook.PlaceholderAlpha, picture.color.a, 3);
+    }
+
     [Fact]
     public void The_waffle_tiles_reset_empties_sauce_and_toppings_but_keeps_the_mark_so_a_bare_waffle_shows_next_time()
     {

@@ -207,6 +207,20 @@ public class CookingTests
     }
 
     [Fact]
+    public void A_piece_the_scene_keeps_hidden_is_not_cooked_and_nothing_is_logged()
+    {
+        var w = new StoveWorld();
+        var image = w.Piece("cooked").GetComponent<Image>()!;
+        var cooking = w.Script<Cooking>(c => c._coocked = image);
+        var completed = cooking.OnCompleted.Counter();
+        cooking.gameObject.SetActive(false);
+        cooking.Cook();
+        w.Seconds(7f);
+        Assert.Equal(0, w.engine.log.ErrorCount);
+        Assert.Equal(0, completed());
+    }
+
+    [Fact]
     public void Without_a_picture_cooking_is_one_error()
     {
         var w = new StoveWorld();

@@ -29,6 +29,8 @@ public sealed class Cooking : Component
             log.Error($"Cooking on '{name}': a cooking speed of {_cookSpeed} would never finish");
             return;
         }
+        // A piece the scene keeps hidden (a second slice when there is no filling to cover) has nothing to cook.
+        if (!gameObject.activeInHierarchy) return;
         // A second start begins the fade again rather than running two fades and two completions.
         StopRoutine(_routine);
         _routine = StartRoutine(Fade());

@@ -2,14 +2,17 @@ using System.Globalization;
 using Cookvale.Core;
 
 /// <summary>
-/// A recipe card that shows the look the child last chose in the recipe's paged dress-up (stored under the
-/// dress-up's level name, the part's number and "DRESSUP"), with the tick, in place of its plain picture. Until
-/// something was chosen the card keeps its plain picture.
+/// A recipe card that shows the look the child last chose in the recipe's dress-up, with the tick, in place of
+/// its plain picture: a paged dress-up's stored choices (under its level name, the part's number and "DRESSUP"),
+/// or, when <see cref="room"/> is named, the look that room keeps for this run. Until something was chosen the
+/// card keeps its plain picture.
 /// </summary>
 public sealed class DressedDishCard : Component
 {
     /// <summary>The dress-up's stored-choice prefix, its <c>LevelName</c>.</summary>
     public string levelName = "";
+    /// <summary>A room dress-up's room ("Kitchen", ...): its kept look is shown instead of stored choices.</summary>
+    public string room = "";
     /// <summary>The card's picture of each part, in the dress-up's part order.</summary>
     public List<Image?> parts = new();
     /// <summary>Every part's choices in part order, as the dress-up lists them: a stored choice is a place in this
@@ -24,9 +27,11 @@ public sealed class DressedDishCard : Component
     protected override void Start()
     {
         var dressed = false;
+        var roomLook = room.Length > 0 ? CommonManager.RoomDress(room) : null;
+        if (room.Length > 0 && roomLook == null) log.Write($"DressedDishCard on '{name}': there is no room '{room}'; the card keeps its plain picture");
         for (var i = 0; i < parts.Count; i++)
         {
-            var sprite = StoredSprite(i);
+            var sprite = room.Length > 0 ? (roomLook != null && i < roomLook.Length ? roomLook[i] : null) : StoredSprite(i);
             if (sprite == null || parts[i] == null) continue;
             parts[i]!.sprite = sprite;
             parts[i]!.gameObject.SetActive(true);

@@ -11,7 +11,7 @@ public class DressedDishCardTests
         new[] { "plate 0", "plate 1", "plate 2", "dip 0", "dip 1", "dip 2" }.Select(MenuFixture.Picture).ToArray();
 
     private static (DressedDishCard card, Image[] parts, GameObject look, GameObject plain, GameObject tick, MenuFixture f)
-        Card(Dictionary<string, int> stored)
+        Card(Dictionary<string, int> stored, string room = "")
     {
         var f = new MenuFixture(stored);
         var root = f.engine.CreateObject("Nachos Card");
@@ -26,6 +26,7 @@ public class DressedDishCardTests
         }).ToArray();
         var card = root.AddComponent<DressedDishCard>();
         card.levelName = "Nachos";
+        card.room = room;
         card.parts = parts.Cast<Image?>().ToList();
         card.choices = Choices.Cast<Sprite?>().ToList();
         card.look = look;
@@ -64,5 +65,29 @@ public class DressedDishCardTests
         Assert.Equal(!dressed, plain.activeSelf);
         Assert.Equal(dressed, tick.activeSelf);
         Assert.Equal(logged, f.engine.log.Lines.Count(l => l.Contains("DressedDishCard")));
+    }
+
+    [Theory]
+    [InlineData("Kitchen", true, 0)]
+    [InlineData("Attic", false, 1)] // not one of the rooms: logged, the plain picture stays
+    public void A_room_card_shows_the_look_its_room_keeps_and_ignores_stored_choices(string room, bool dressed, int logged)
+    {
+        CommonManager.ResetDressup();
+        try
+        {
+            CommonManager.RoomDress("Kitchen")![1] = Choices[4];
+            var (_, parts, look, plain, tick, f) = Card(new() { ["Nachos0DRESSUP"] = 1 }, room);
+            Assert.False(parts[0].gameObject.activeSelf);
+            Assert.Equal(dressed, parts[1].gameObject.activeSelf);
+            Assert.Equal(dressed ? "dip 1" : null, parts[1].sprite?.name);
+            Assert.Equal(dressed, look.activeSelf);
+            Assert.Equal(!dressed, plain.activeSelf);
+            Assert.Equal(dressed, tick.activeSelf);
+            Assert.Equal(logged, f.engine.log.Lines.Count(l => l.Contains("DressedDishCard")));
+        }
+        finally
+        {
+            CommonManager.ResetDressup();
+        }
     }
 }

@@ -48,11 +48,11 @@ internal sealed class ChangedAreas
         var best = (a: 0, b: 1);
         var bestWaste = long.MaxValue;
         for (var a = 0; a < Count; a++)
-        for (var b = a + 1; b < Count; b++)
-        {
-            var waste = Area(Union(_areas[a], _areas[b])) - Area(_areas[a]) - Area(_areas[b]);
-            if (waste < bestWaste) { bestWaste = waste; best = (a, b); }
-        }
+            for (var b = a + 1; b < Count; b++)
+            {
+                var waste = Area(Union(_areas[a], _areas[b])) - Area(_areas[a]) - Area(_areas[b]);
+                if (waste < bestWaste) { bestWaste = waste; best = (a, b); }
+            }
         var joined = Union(_areas[best.a], _areas[best.b]);
         _areas[best.b] = _areas[--Count];
         _areas[best.a] = _areas[--Count];

@@ -254,7 +254,7 @@ internal static class FontFileCheck
                 foreach (var (px, py) in new[] { (part.xMin, part.yMin), (part.xMin, part.yMax), (part.xMax, part.yMin), (part.xMax, part.yMax) })
                     if (!box.Holds(m * (a * px + c * py + dx), n * (b * px + d * py + dy)))
                         throw new Damaged("a glyph part lies outside its box");
-                next:
+            next:
                 if ((flags & 32) == 0) return;
             }
         }

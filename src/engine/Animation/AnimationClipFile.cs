@@ -107,21 +107,21 @@ public static class AnimationClipFile
             case JsonValueKind.True: return new Vector4(1f, 0f, 0f, 0f);
             case JsonValueKind.False: return Vector4.Zero;
             case JsonValueKind.Number:
-            {
-                var x = Number(v, "value");
-                return property == AnimatedProperty.LocalScale ? new Vector4(x, x, 1f, 0f) : new Vector4(x, defaults.Y, defaults.Z, defaults.W);
-            }
+                {
+                    var x = Number(v, "value");
+                    return property == AnimatedProperty.LocalScale ? new Vector4(x, x, 1f, 0f) : new Vector4(x, defaults.Y, defaults.Z, defaults.W);
+                }
             case JsonValueKind.String when Color.TryParseHex(v.GetString()!, out var c):
                 return new Vector4(c.r, c.g, c.b, c.a);
             case JsonValueKind.Array:
-            {
-                var n = v.GetArrayLength();
-                if (n is 0 or > 4) throw new FormatException($"a value has {n} numbers");
-                Span<float> parts = stackalloc float[4] { defaults.X, defaults.Y, defaults.Z, defaults.W };
-                var i = 0;
-                foreach (var item in v.EnumerateArray()) parts[i++] = Number(item, "value");
-                return new Vector4(parts[0], parts[1], parts[2], parts[3]);
-            }
+                {
+                    var n = v.GetArrayLength();
+                    if (n is 0 or > 4) throw new FormatException($"a value has {n} numbers");
+                    Span<float> parts = stackalloc float[4] { defaults.X, defaults.Y, defaults.Z, defaults.W };
+                    var i = 0;
+                    foreach (var item in v.EnumerateArray()) parts[i++] = Number(item, "value");
+                    return new Vector4(parts[0], parts[1], parts[2], parts[3]);
+                }
             default:
                 throw new FormatException($"'{v.GetRawText()}' is not a value for a {property} track");
         }

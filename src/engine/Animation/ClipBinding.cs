@@ -110,28 +110,28 @@ internal sealed class ClipBinding
             switch (track.Property)
             {
                 case AnimatedProperty.LocalPosition:
-                { var v = Sample(track.Keys, time); tr.localPosition = new Vector3(v.X, v.Y, v.Z); break; }
+                    { var v = Sample(track.Keys, time); tr.localPosition = new Vector3(v.X, v.Y, v.Z); break; }
                 case AnimatedProperty.LocalScale:
-                { var v = Sample(track.Keys, time); tr.localScale = new Vector3(v.X, v.Y, v.Z); break; }
+                    { var v = Sample(track.Keys, time); tr.localScale = new Vector3(v.X, v.Y, v.Z); break; }
                 case AnimatedProperty.LocalEulerZ:
-                {
-                    var e = tr.localEulerAngles;
-                    tr.localEulerAngles = new Vector3(e.X, e.Y, Sample(track.Keys, time).X);
-                    break;
-                }
+                    {
+                        var e = tr.localEulerAngles;
+                        tr.localEulerAngles = new Vector3(e.X, e.Y, Sample(track.Keys, time).X);
+                        break;
+                    }
                 case AnimatedProperty.SizeDelta:
-                { var v = Sample(track.Keys, time); tr.sizeDelta = new Vector2(v.X, v.Y); break; }
+                    { var v = Sample(track.Keys, time); tr.sizeDelta = new Vector2(v.X, v.Y); break; }
                 case AnimatedProperty.Color:
-                { var v = Sample(track.Keys, time); track.Color!.color = new Color(v.X, v.Y, v.Z, v.W); break; }
+                    { var v = Sample(track.Keys, time); track.Color!.color = new Color(v.X, v.Y, v.Z, v.W); break; }
                 case AnimatedProperty.Alpha:
                     track.Color!.color = track.Color.color.WithAlpha(Sample(track.Keys, time).X);
                     break;
                 case AnimatedProperty.Sprite:
-                {
-                    var s = track.Sprites[StepIndex(track.Keys, time)];
-                    if (!ReferenceEquals(track.SpriteTarget!.sprite, s)) track.SpriteTarget.sprite = s;
-                    break;
-                }
+                    {
+                        var s = track.Sprites[StepIndex(track.Keys, time)];
+                        if (!ReferenceEquals(track.SpriteTarget!.sprite, s)) track.SpriteTarget.sprite = s;
+                        break;
+                    }
                 case AnimatedProperty.Active:
                     track.Target.SetActive(track.Keys[StepIndex(track.Keys, time)].value.X >= 0.5f);
                     break;

@@ -109,11 +109,11 @@ internal static class ObjectCopier
             case Transform t: return ctx.Objects.TryGetValue(t.gameObject, out var mt) ? mt.transform : t;
             case Component c: return MapComponent(c, ctx);
             case SceneEventBase e:
-            {
-                var copy = e.CreateEmpty();
-                CopyEventInto(e, copy, ctx);
-                return copy;
-            }
+                {
+                    var copy = e.CreateEmpty();
+                    CopyEventInto(e, copy, ctx);
+                    return copy;
+                }
         }
         var type = value.GetType();
         if (type.IsValueType || type.IsEnum) return value;

@@ -1,8 +1,8 @@
 using Cookvale.Core;
-using Tallowfen.UI.Impl;
 using Tallowfen.Analytics.Api;
 using Tallowfen.Common;
 using Tallowfen.UI.Api;
+using Tallowfen.UI.Impl;
 
 namespace Tallowfen.HouseAds.Api;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Xml.Linq;
 using Cookvale.Core;
+using Tallowfen.Common;
 using Tallowfen.UI.Api;
 using Tallowfen.UI.Impl;
-using Tallowfen.Common;
 
 namespace Tallowfen.MoreGames;
 

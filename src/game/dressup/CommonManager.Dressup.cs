@@ -37,7 +37,14 @@ public static partial class CommonManager
     /// <summary>The room's list of dressed parts; none for a name that is not one of the eight rooms.</summary>
     public static Sprite?[]? RoomDress(string? room) => Array.IndexOf(Rooms, room) switch
     {
-        0 => dress, 1 => dress1, 2 => dress2, 3 => dress3, 4 => dress4, 5 => dress5, 6 => dress6, 7 => dress7,
+        0 => dress,
+        1 => dress1,
+        2 => dress2,
+        3 => dress3,
+        4 => dress4,
+        5 => dress5,
+        6 => dress6,
+        7 => dress7,
         _ => null,
     };
 

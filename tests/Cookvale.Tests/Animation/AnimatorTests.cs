@@ -136,17 +136,20 @@ public class AnimatorTests
         anim.states.Add(Clips.State("Cheer", Clips.MoveX("cheer", 0.5f, 2f)));
         anim.transitions.Add(new AnimatorTransition
         {
-            from = "Idle", to = "Stir",
+            from = "Idle",
+            to = "Stir",
             conditions = { new AnimatorCondition { parameter = "stirring", mode = ConditionMode.IsTrue } },
         });
         anim.transitions.Add(new AnimatorTransition
         {
-            from = "Stir", to = "Idle",
+            from = "Stir",
+            to = "Idle",
             conditions = { new AnimatorCondition { parameter = "stirring", mode = ConditionMode.IsFalse } },
         });
         anim.transitions.Add(new AnimatorTransition
         {
-            from = AnimatorTransition.AnyState, to = "Cheer",
+            from = AnimatorTransition.AnyState,
+            to = "Cheer",
             conditions = { new AnimatorCondition { parameter = "cheer", mode = ConditionMode.Trigger } },
         });
         anim.transitions.Add(new AnimatorTransition { from = "Cheer", to = "Idle", exitTime = 1f });

@@ -1,9 +1,9 @@
-using Tallowfen.UI.Impl;
 using System.Text.Json;
 using Cookvale.App;
 using Cookvale.Core;
 using Cookvale.Tests.Dishes;
 using Cookvale.Tests.Game;
+using Tallowfen.UI.Impl;
 
 namespace Cookvale.Tests.Autoplay;
 

@@ -1,8 +1,8 @@
-using Tallowfen.UI.Impl;
 using System.Diagnostics;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
 using Tallowfen.MoreGames;
+using Tallowfen.UI.Impl;
 
 namespace Cookvale.Tests.CrossPromotion;
 

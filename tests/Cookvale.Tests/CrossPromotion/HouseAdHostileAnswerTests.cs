@@ -1,7 +1,7 @@
-using Cookvale.Tests.Game;
-using Tallowfen.UI.Impl;
 using System.Buffers.Binary;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
+using Tallowfen.UI.Impl;
 
 namespace Cookvale.Tests.CrossPromotion;
 

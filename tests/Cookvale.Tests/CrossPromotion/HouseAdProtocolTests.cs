@@ -1,6 +1,6 @@
+using Cookvale.Core;
 using Cookvale.Tests.Game;
 using Tallowfen.UI.Impl;
-using Cookvale.Core;
 
 namespace Cookvale.Tests.CrossPromotion;
 

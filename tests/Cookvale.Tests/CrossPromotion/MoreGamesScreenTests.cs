@@ -1,8 +1,8 @@
-using Cookvale.Tests.Game;
-using Tallowfen.UI.Impl;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Tallowfen.Common;
 using Tallowfen.MoreGames;
+using Tallowfen.UI.Impl;
 
 namespace Cookvale.Tests.CrossPromotion;
 

@@ -37,8 +37,8 @@ public class ChangedAreasTests
         Assert.All(changes, c => Assert.Contains(All(areas), a => Inside(c, a)));
         var list = All(areas);
         for (var a = 0; a < list.Count; a++)
-        for (var b = a + 1; b < list.Count; b++)
-            Assert.True(list[a].Intersect(list[b]).Width == 0 || list[a].Intersect(list[b]).Height == 0, $"{list[a]} overlaps {list[b]}");
+            for (var b = a + 1; b < list.Count; b++)
+                Assert.True(list[a].Intersect(list[b]).Width == 0 || list[a].Intersect(list[b]).Height == 0, $"{list[a]} overlaps {list[b]}");
     }
 
     [Fact]

@@ -8,12 +8,12 @@ public class MipChainTests
     {
         var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var (r, g, b, a) = pixel(x, y);
-            var i = (y * width + x) * 4;
-            rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = a;
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var (r, g, b, a) = pixel(x, y);
+                var i = (y * width + x) * 4;
+                rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = a;
+            }
         return new RasterizedPicture(width, height, rgba);
     }
 

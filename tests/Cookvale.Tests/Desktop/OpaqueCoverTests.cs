@@ -21,7 +21,10 @@ public class OpaqueCoverTests
     {
         kind = kind,
         sprite = sprite,
-        p0 = min, p1 = new Vector2(max.X, min.Y), p2 = max, p3 = new Vector2(min.X, max.Y),
+        p0 = min,
+        p1 = new Vector2(max.X, min.Y),
+        p2 = max,
+        p3 = new Vector2(min.X, max.Y),
         color = new Color(1f, 1f, 1f, alpha),
     };
 

@@ -25,8 +25,14 @@ public class PicturePreparerTests
                 Maker, Uploader, Log,
                 // Uploads are counted here, never timed: the time budget per frame is off so a busy machine cannot
                 // stop a frame's uploads early.
-                new PicturePreparerOptions { WorkerCount = 2, TextureBudgetBytes = budget, UploadMillisecondsPerFrame = double.MaxValue,
-                    UnusedFramesBeforeRelease = unusedFrames, CompactAfterScene = false });
+                new PicturePreparerOptions
+                {
+                    WorkerCount = 2,
+                    TextureBudgetBytes = budget,
+                    UploadMillisecondsPerFrame = double.MaxValue,
+                    UnusedFramesBeforeRelease = unusedFrames,
+                    CompactAfterScene = false
+                });
         }
 
         public Log Log { get; } = new();

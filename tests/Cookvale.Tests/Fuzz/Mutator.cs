@@ -66,11 +66,11 @@ internal sealed class Mutator(int seed)
                     o.Remove(o.ElementAt(_random.Next(o.Count)).Key);
                     break;
                 case JsonObject o:
-                {
-                    var key = Keys[_random.Next(Keys.Length)];
-                    o[key] = key == "parent" && ids.Length > 0 && _random.Next(2) == 0 ? JsonValue.Create(ids[_random.Next(ids.Length)]) : Value(ids);
-                    break;
-                }
+                    {
+                        var key = Keys[_random.Next(Keys.Length)];
+                        o[key] = key == "parent" && ids.Length > 0 && _random.Next(2) == 0 ? JsonValue.Create(ids[_random.Next(ids.Length)]) : Value(ids);
+                        break;
+                    }
                 case JsonArray a when a.Count > 0 && _random.Next(2) == 0:
                     a.Add(a[_random.Next(a.Count)]?.DeepClone());
                     break;
@@ -114,11 +114,11 @@ internal sealed class Mutator(int seed)
             case 1: bytes.RemoveRange(at, bytes.Count - at); break;
             case 2 when bytes.Count > 0: bytes.RemoveRange(at, Math.Min(bytes.Count - at, 1 + _random.Next(64))); break;
             case 3 when bytes.Count > 0:
-            {
-                var length = Math.Min(bytes.Count - at, 1 + _random.Next(256));
-                bytes.InsertRange(_random.Next(bytes.Count), bytes.GetRange(at, length));
-                break;
-            }
+                {
+                    var length = Math.Min(bytes.Count - at, 1 + _random.Next(256));
+                    bytes.InsertRange(_random.Next(bytes.Count), bytes.GetRange(at, length));
+                    break;
+                }
             case 4: bytes.InsertRange(at, Encoding.UTF8.GetBytes(Tokens[_random.Next(Tokens.Length)])); break;
             case 5: bytes.InsertRange(at, Encoding.UTF8.GetBytes(new string('[', 1 + _random.Next(200)))); break;
             case 6: bytes.InsertRange(at, [(byte)(0x80 + _random.Next(128))]); break; // not UTF-8 on its own

@@ -1,8 +1,8 @@
-using Tallowfen.UI.Impl;
 using Cookvale.App;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
 using Cookvale.Tests.Navigation;
+using Tallowfen.UI.Impl;
 
 namespace Cookvale.Tests.Menu;
 

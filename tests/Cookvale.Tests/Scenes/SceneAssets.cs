@@ -103,11 +103,11 @@ internal static class SceneObjects
     public static GameObject ById(this Engine e, string id)
     {
         foreach (var scene in e.Scenes.loadedScenes)
-        foreach (var root in scene.roots)
-        {
-            var found = Find(root, id);
-            if (found != null) return found;
-        }
+            foreach (var root in scene.roots)
+            {
+                var found = Find(root, id);
+                if (found != null) return found;
+            }
         throw new Xunit.Sdk.XunitException($"no object built from id '{id}'");
     }
 

@@ -314,7 +314,9 @@ public class ShortFormTests
     {
         var scope = new FixedNames(new()
         {
-            ["size"] = new List<object?> { 10.0, 20.0 }, ["id"] = "egg", ["names"] = new List<object?> { "a", "b", "c" },
+            ["size"] = new List<object?> { 10.0, 20.0 },
+            ["id"] = "egg",
+            ["names"] = new List<object?> { "a", "b", "c" },
             ["records"] = new List<object?> { Record("""{ "from": "x" }"""), Record("""{ "from": "y" }""") },
         });
         Assert.Equal(json, ParamExpression.ToJson(ParamExpression.Text(text, scope)).GetRawText());

@@ -70,8 +70,8 @@ public class SandboxWindowTests
     {
         var seen = new HashSet<uint>();
         for (var y = 0; y < bitmap.Height; y += 7)
-        for (var x = 0; x < bitmap.Width; x += 7)
-            seen.Add((uint)bitmap.GetPixel(x, y));
+            for (var x = 0; x < bitmap.Width; x += 7)
+                seen.Add((uint)bitmap.GetPixel(x, y));
         return seen.Count;
     }
 }

@@ -39,11 +39,11 @@ internal static class WindowSteps
     {
         int hits = 0, all = 0;
         for (var y = Math.Max(0, cy - half); y < Math.Min(bitmap.Height, cy + half); y++)
-        for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
-        {
-            all++;
-            if (counts(bitmap.GetPixel(x, y))) hits++;
-        }
+            for (var x = Math.Max(0, cx - half); x < Math.Min(bitmap.Width, cx + half); x++)
+            {
+                all++;
+                if (counts(bitmap.GetPixel(x, y))) hits++;
+            }
         return all == 0 ? 0f : (float)hits / all;
     }
 }

@@ -103,7 +103,11 @@ internal sealed class FamilyItems
         }
         return new FamilyItems
         {
-            Layout = layoutName, Library = library.GetString()!, Params = ps.ValueKind == JsonValueKind.Undefined ? default : ps.Clone(), Objects = objects.Clone(), Lines = lines,
+            Layout = layoutName,
+            Library = library.GetString()!,
+            Params = ps.ValueKind == JsonValueKind.Undefined ? default : ps.Clone(),
+            Objects = objects.Clone(),
+            Lines = lines,
         };
     }
 }

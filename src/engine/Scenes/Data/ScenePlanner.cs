@@ -183,9 +183,9 @@ internal static class ScenePlanner
         int[] planIndex, HashSet<string> names)
     {
         foreach (var o in plan)
-        foreach (var c in o.Components)
-        foreach (var f in c.Fields)
-            CollectFromValue(f.Value, f.Member.Type, f.Scope, names, plan, index, planIndex, 0);
+            foreach (var c in o.Components)
+                foreach (var f in c.Fields)
+                    CollectFromValue(f.Value, f.Member.Type, f.Scope, names, plan, index, planIndex, 0);
     }
 
     private static void CollectFromValue(JsonElement json, Type type, IdScope scope, HashSet<string> names,
@@ -228,14 +228,14 @@ internal static class ScenePlanner
         var id = scope.Resolve(target.GetString()!, index.ContainsKey);
         if (id == null || planIndex[index[id]] < 0) return;
         foreach (var c in plan[planIndex[index[id]]].Components)
-        foreach (var m in MethodResolver.Candidates(c.Type, method.GetString()!))
-        {
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && ps[0].ParameterType == typeof(Sprite))
+            foreach (var m in MethodResolver.Candidates(c.Type, method.GetString()!))
             {
-                names.Add(arg.GetString()!);
-                return;
+                var ps = m.GetParameters();
+                if (ps.Length == 1 && ps[0].ParameterType == typeof(Sprite))
+                {
+                    names.Add(arg.GetString()!);
+                    return;
+                }
             }
-        }
     }
 }

@@ -162,7 +162,9 @@ internal sealed class SceneShortForm
         }
         var item = new ItemScope(_scene, name, line, index, batch, slot)
         {
-            Entry = entry, Kind = lib.KindOf(entry), Shared = spec.Params,
+            Entry = entry,
+            Kind = lib.KindOf(entry),
+            Shared = spec.Params,
         };
         if (overrides.ValueKind == JsonValueKind.Object && !item.TakeOverrides(overrides, lines, path, problems)) return null;
         try { item.Id = ParamExpression.Show(item.Get("id")); }

@@ -72,17 +72,17 @@ internal sealed class ValueReader
             case ValueShape.Enum:
                 return ReadEnum(json, type, path, errors, out value);
             case ValueShape.GameObject:
-            {
-                if (!ResolveObject(json, scope, path, errors, out var obj)) return false;
-                value = obj;
-                return true;
-            }
+                {
+                    if (!ResolveObject(json, scope, path, errors, out var obj)) return false;
+                    value = obj;
+                    return true;
+                }
             case ValueShape.Transform:
-            {
-                if (!ResolveObject(json, scope, path, errors, out var obj)) return false;
-                value = obj.transform;
-                return true;
-            }
+                {
+                    if (!ResolveObject(json, scope, path, errors, out var obj)) return false;
+                    value = obj.transform;
+                    return true;
+                }
             case ValueShape.Component:
                 return ReadComponent(json, type, scope, path, errors, out value);
             case ValueShape.Sprite:
@@ -90,12 +90,12 @@ internal sealed class ValueReader
             case ValueShape.Sound:
                 return ReadNamed(json, path, errors, "sound", _engine.resources.sounds, out value);
             case ValueShape.SceneEvent:
-            {
-                var evt = (SceneEventBase)Activator.CreateInstance(type)!;
-                if (!FillEvent(evt, json, scope, path, errors)) return false;
-                value = evt;
-                return true;
-            }
+                {
+                    var evt = (SceneEventBase)Activator.CreateInstance(type)!;
+                    if (!FillEvent(evt, json, scope, path, errors)) return false;
+                    value = evt;
+                    return true;
+                }
             case ValueShape.Array:
             case ValueShape.List:
                 return ReadSequence(json, type, scope, path, errors, out value);

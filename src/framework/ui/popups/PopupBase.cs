@@ -102,7 +102,7 @@ public class PopupBase : Component, IBackKeyTaker
                 case PopupImageType.Body:
                     bodyImage?.Init(image);
                     break;
-                // A button's face belongs to its button's data, not to the window.
+                    // A button's face belongs to its button's data, not to the window.
             }
         }
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using Tallowfen.Common;
 using Cookvale.Core;
+using Tallowfen.Common;
 using Tallowfen.UI.Api;
 
 namespace Tallowfen.UI.Impl;

@@ -8,11 +8,7 @@ public class MonkeyTests
 {
     public static TheoryData<string> EveryScene()
     {
-        var data = new TheoryData<string>();
-        var probe = new Engine(new EngineOptions { Log = new Log() });
-        GameHarness.Assets.Install(probe);
-        foreach (var name in probe.Scenes.BuildOrder) data.Add(name);
-        return data;
+        return new TheoryData<string>(GameHarness.BuildOrder);
     }
 
     [Theory]

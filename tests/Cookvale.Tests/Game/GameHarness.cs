@@ -55,6 +55,16 @@ public sealed class GameHarness
 
     public static GameAssets Assets => SharedAssets.Value;
 
+    /// <summary>Every scene of the game's build order, for tests that go over the whole game; read once.</summary>
+    public static IReadOnlyList<string> BuildOrder => SharedBuildOrder.Value;
+
+    private static readonly Lazy<IReadOnlyList<string>> SharedBuildOrder = new(() =>
+    {
+        var probe = new Engine(new EngineOptions { Log = new Log() });
+        SharedAssets.Value.Install(probe);
+        return probe.Scenes.BuildOrder.ToArray();
+    });
+
     public Engine engine { get; }
 
     public void Frames(int n)

@@ -17,12 +17,7 @@ public class SteadyFrameAllocationTests
     private const float Settle = 6f;
     private const int MeasuredFrames = 150;
 
-    public static TheoryData<string> BuildScenes()
-    {
-        var probe = new Engine(new EngineOptions { Log = new Log() });
-        GameHarness.Assets.Install(probe);
-        return new TheoryData<string>(probe.Scenes.BuildOrder);
-    }
+    public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
     [Theory]
     [MemberData(nameof(BuildScenes))]

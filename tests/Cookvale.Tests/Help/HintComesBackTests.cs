@@ -26,9 +26,7 @@ public class HintComesBackTests
     public static TheoryData<string> MinigameScenes()
     {
         var data = new TheoryData<string>();
-        var probe = new Engine(new EngineOptions { Log = new Log() });
-        GameHarness.Assets.Install(probe);
-        foreach (var scene in probe.Scenes.BuildOrder)
+        foreach (var scene in GameHarness.BuildOrder)
             if (Array.IndexOf(NotMinigames, scene) < 0 && HasSomethingToDo(scene)) data.Add(scene);
         return data;
     }

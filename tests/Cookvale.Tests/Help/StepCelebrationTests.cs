@@ -18,9 +18,7 @@ public class StepCelebrationTests
     public static TheoryData<string> ScenesWithAnEnd()
     {
         var data = new TheoryData<string>();
-        var probe = new Engine(new EngineOptions { Log = new Log() });
-        GameHarness.Assets.Install(probe);
-        foreach (var scene in probe.Scenes.BuildOrder)
+        foreach (var scene in GameHarness.BuildOrder)
             if (HasNextOrDoneButton(scene)) data.Add(scene);
         return data;
     }

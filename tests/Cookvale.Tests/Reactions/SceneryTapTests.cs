@@ -96,12 +96,7 @@ public class SceneryTapTests
         finally { game.engine.Shutdown(); }
     }
 
-    public static TheoryData<string> BuildScenes()
-    {
-        var probe = new Engine(new EngineOptions { Log = new Log() });
-        GameHarness.Assets.Install(probe);
-        return new TheoryData<string>(probe.Scenes.BuildOrder);
-    }
+    public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
     [Theory]
     [MemberData(nameof(BuildScenes))]

@@ -45,6 +45,7 @@ public class RecipeRoadTests
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
         { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
         { "CupcakeMix", ["CupcakeBake", "CupcakeFrost", "Cupcake1"], "MainMenuCupcake" },
+        { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
     };
 
     [Theory]

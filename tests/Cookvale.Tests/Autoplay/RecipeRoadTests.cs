@@ -46,6 +46,7 @@ public class RecipeRoadTests
         { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
         { "CupcakeMix", ["CupcakeBake", "CupcakeFrost", "Cupcake1"], "MainMenuCupcake" },
         { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
+        { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
     };
 
     [Theory]

@@ -47,6 +47,7 @@ public class RecipeRoadTests
         { "CupcakeMix", ["CupcakeBake", "CupcakeFrost", "Cupcake1"], "MainMenuCupcake" },
         { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
         { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
+        { "Steak1", ["Steak2", "steakDecor"], null },
     };
 
     [Theory]

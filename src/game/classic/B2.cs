@@ -40,10 +40,10 @@ public sealed class B2 : ClassicStep
             lowerTrayIn = true;
             PlayState(Tray3, "movein");
         }
-        Cook.changeSprite(topBtn, SpriteAt(topBtnSprite, bno));
-        Cook.changeSprite(bottomBtn, SpriteAt(bottomBtnSprite, bno));
+        ShowEntry(topBtn, topBtnSprite, bno);
+        ShowEntry(bottomBtn, bottomBtnSprite, bno);
         // A bottom half already on the plate turns into the new kind at once.
-        if (bottomOn) Cook.changeSprite(Bottom, SpriteAt(BottomSp, bno));
+        if (bottomOn) ShowEntry(Bottom, BottomSp, bno);
         else Cook.Visible(ArrowAt(0), true);
     }
 
@@ -52,7 +52,7 @@ public sealed class B2 : ClassicStep
         if (step > 0 || !lowerTrayIn) return;
         if (no == 1)
         {
-            Cook.changeSprite(Bottom, SpriteAt(BottomSp, Cook.bunNo));
+            ShowEntry(Bottom, BottomSp, Cook.bunNo);
             PopIn(Bottom);
             bottomOn = true;
             Cook.Visible(ArrowAt(0), false);

@@ -19,8 +19,8 @@ public sealed class B3 : ClassicStep
     public void setHam(int bno)
     {
         if (stove.IsAlive() && stove!.lit) return;
-        Cook.changeSprite(Ham, SpriteAt(HamSp, bno));
-        Cook.changeSprite(Ham2, SpriteAt(Ham2Sp, bno));
+        ShowEntry(Ham, HamSp, bno);
+        ShowEntry(Ham2, Ham2Sp, bno);
         PopIn(Ham);
         stove?.Arm();
     }

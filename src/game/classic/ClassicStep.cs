@@ -46,6 +46,14 @@ public abstract class ClassicStep : SceneStep
 
     protected static Sprite? SpriteAt(List<Sprite?> sprites, int i) => i >= 0 && i < sprites.Count ? sprites[i] : null;
 
+    /// <summary>Shows entry <paramref name="i"/> of the list on the piece; without such an entry (a kind not
+    /// chosen yet) the piece keeps the picture the scene gave it.</summary>
+    protected static void ShowEntry(GameObject? piece, List<Sprite?> sprites, int i)
+    {
+        var sprite = SpriteAt(sprites, i);
+        if (sprite != null) Cook.changeSprite(piece, sprite);
+    }
+
     /// <summary>The next half of the step: the tray slides out, its panel is swapped for the next one while it is
     /// away, and it slides back in.</summary>
     protected void NextHalf()
@@ -78,11 +86,12 @@ public abstract class ClassicStep : SceneStep
         PlayState(Tray2, "out2");
     }
 
-    /// <summary>Puts the piece under the finger, at the finger depth in front of the scene camera.</summary>
-    protected void UnderFinger(GameObject? piece)
+    /// <summary>Puts the piece under the finger, at the finger depth in front of the scene camera (or of the main
+    /// camera).</summary>
+    protected void UnderFinger(GameObject? piece, bool throughSceneCamera = true)
     {
         if (!piece.IsAlive()) return;
-        var camera = cam.IsAlive() ? cam : engine.mainCamera;
+        var camera = throughSceneCamera && cam.IsAlive() ? cam : engine.mainCamera;
         if (camera == null)
         {
             log.Error($"{GetType().Name} on '{name}': no camera to carry '{piece!.name}' under the finger");

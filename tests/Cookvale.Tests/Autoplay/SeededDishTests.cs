@@ -1,5 +1,6 @@
 using Cookvale.App;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Autoplay;
 
@@ -7,7 +8,6 @@ namespace Cookvale.Tests.Autoplay;
 /// Where a scene offers a free choice its hint marks an option picked from the seed, so the self-playing player
 /// makes another dish with another seed, and the same dish with the same seed.
 /// </summary>
-[Collection(DishStateCollection.Name)]
 public class SeededDishTests
 {
     private static string Play(string first, int seed)
@@ -53,7 +53,10 @@ public class SeededDishTests
     [Theory]
     [InlineData("Cake1")]
     [InlineData("CupcakeMix")]
-    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
+        IsolatedGame.Run(SeedsMakeTheirDishes, first);
+
+    private static void SeedsMakeTheirDishes(string first)
     {
         var one = Play(first, 1);
         var two = Play(first, 2);

@@ -44,6 +44,7 @@ public class RecipeRoadTests
         { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
         { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
+        { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
     };
 
     [Theory]

@@ -11,7 +11,6 @@ namespace Cookvale.Tests.Autoplay;
 /// served omelette and back, then from the card again. Each served omelette, and the card after it, shows the
 /// fillings and the garnish of that omelette only.
 /// </summary>
-[Collection(DishStateCollection.Name)]
 public class OmeletteTwiceTests
 {
     private const string FoldPlaces = "Fold Places";
@@ -51,7 +50,10 @@ public class OmeletteTwiceTests
     }
 
     [Fact]
-    public void A_second_omelette_in_the_same_run_shows_exactly_its_own_fillings_and_garnish()
+    public void A_second_omelette_in_the_same_run_shows_exactly_its_own_fillings_and_garnish() =>
+        IsolatedGame.Run(PlaysTwoOmelettes);
+
+    private static void PlaysTwoOmelettes()
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;

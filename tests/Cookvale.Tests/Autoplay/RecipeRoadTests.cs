@@ -48,6 +48,7 @@ public class RecipeRoadTests
         { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
         { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
         { "Steak1", ["Steak2", "steakDecor"], null },
+        { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
     };
 
     /// <summary>The roads, each played in a copy of the game of its own, dealt over parts that run side by side.</summary>

@@ -10,6 +10,9 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
+    public static TheoryData<string> Dishes => new() { "Cake1", "CupcakeMix", "Omelette1" };
+
+    /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
     private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
@@ -22,7 +25,13 @@ public class SeededDishTests
             var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            return first == "Cake1" ? Cake() : Cupcake();
+            return first switch
+            {
+                "Cake1" => CakeMade(),
+                "CupcakeMix" => CupcakeMade(),
+                "Omelette1" => OmeletteMade(),
+                _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
+            };
         }
         finally
         {
@@ -30,7 +39,7 @@ public class SeededDishTests
         }
     }
 
-    private static string Cake()
+    private static string CakeMade()
     {
         Assert.True(CakeStorage.isInitialized);
         var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
@@ -38,7 +47,7 @@ public class SeededDishTests
         return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
     }
 
-    private static string Cupcake()
+    private static string CupcakeMade()
     {
         Assert.True(CupcakeStorage.IsInitialized);
         // Every choice is made: none is left at what the cupcake had before it was started.
@@ -50,9 +59,14 @@ public class SeededDishTests
         return $"{CupcakeStorage.cupcakeMold!.name} | {CupcakeStorage.doughType} | {CupcakeStorage.glazing!.name} | {CupcakeStorage.frosting!.name} | {string.Join(", ", pieces)}";
     }
 
+    private static string OmeletteMade()
+    {
+        Assert.True(OmeletteStorage.IsInitialized);
+        return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
+    }
+
     [Theory]
-    [InlineData("Cake1")]
-    [InlineData("CupcakeMix")]
+    [MemberData(nameof(Dishes))]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
         IsolatedGame.Run(SeedsMakeTheirDishes, first);
 

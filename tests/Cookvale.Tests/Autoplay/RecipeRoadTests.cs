@@ -45,6 +45,7 @@ public class RecipeRoadTests
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
         { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
         { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
+        { "PumkinPie1", ["PumkinPie2", "PumkinPie3", "PumkinPie4", "PumkinPie5", "PumkinPie6"], "PumkinPieMenu" },
     };
 
     [Theory]

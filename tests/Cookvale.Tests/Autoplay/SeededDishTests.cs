@@ -1,5 +1,6 @@
 using Cookvale.App;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Autoplay;
 
@@ -7,7 +8,6 @@ namespace Cookvale.Tests.Autoplay;
 /// Where a scene offers a free choice its hint marks an option picked from the seed, so the self-playing player
 /// makes another dish with another seed, and the same dish with the same seed.
 /// </summary>
-[Collection(DishStateCollection.Name)]
 public class SeededDishTests
 {
     private static string PlayCake(int seed)
@@ -34,7 +34,10 @@ public class SeededDishTests
     }
 
     [Fact]
-    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again()
+    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again() =>
+        IsolatedGame.Run(SeedsMakeTheirCakes);
+
+    private static void SeedsMakeTheirCakes()
     {
         var first = PlayCake(1);
         var second = PlayCake(2);

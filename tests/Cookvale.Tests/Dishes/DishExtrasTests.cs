@@ -259,6 +259,40 @@ public class CupcakeExtrasTests
         Assert.True(cup.glazingObj.activeSelf);
         Assert.Equal("lemon glaze", CupcakeStorage.glazing?.name);
     }
+
+    // The shape the cupcake remembers | the shape the scene sets | the shape that bakes
+    [Theory]
+    [InlineData("heart", "", "heart")]     // the oven step has no shape of its own: it bakes the chosen one
+    [InlineData("heart", "round", "round")] // a scene's own shape wins
+    [InlineData("", "", "")]               // nothing chosen yet: nothing bakes
+    public void The_oven_step_bakes_the_shape_the_batter_was_spooned_in(string stored, string configured, string baked)
+    {
+        var f = new DishFixture();
+        CupcakeStorage.doughType = stored;
+        var cup = new Cup(f);
+        var obj = f.engine.CreateObject("Oven cupcakes");
+        obj.SetActive(false);
+        var change = obj.AddComponent<ChangeMold>();
+        change.doughType = configured;
+        change.roundDough = cup.round;
+        change.heartDough = cup.heart;
+        Fade Baked(string name)
+        {
+            var o = f.engine.CreateObject(name);
+            o.AddComponent<Image>();
+            o.SetActive(false);
+            return o.AddComponent<Fade>();
+        }
+        change.roundDoughBaked = [Baked("Baked round")];
+        change.heartDoughBaked = [Baked("Baked heart")];
+        obj.SetActive(true);
+        f.Frames(1);
+
+        change.FadeIn();
+        Assert.Equal(baked == "round", change.roundDoughBaked[0]!.gameObject.activeSelf);
+        Assert.Equal(baked == "heart", change.heartDoughBaked[0]!.gameObject.activeSelf);
+        Assert.Equal(stored, CupcakeStorage.doughType); // the scene reads the choice, it does not make one
+    }
 }
 
 [Collection(DishStateCollection.Name)]

@@ -9,8 +9,7 @@ namespace Cookvale.Tests.Game;
 /// the draw list is built as in the window. The scenes are read from the build order, so a scene added later
 /// is held to it too.
 /// </summary>
-[Collection(DishStateCollection.Name)]
-public class SteadyFrameAllocationTests
+public abstract class SteadyFrameAllocationTests
 {
     /// <summary>Long enough for a scene's entrance (the loading overlay, pieces flying in, the first sounds) to be
     /// over and for the runtime to have optimised the frame's hot code.</summary>
@@ -20,8 +19,14 @@ public class SteadyFrameAllocationTests
     public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
     [Theory]
-    [MemberData(nameof(BuildScenes))]
-    public void A_steady_frame_allocates_nothing(string scene)
+    [SplitMemberData(nameof(BuildScenes))]
+    public void A_steady_frame_allocates_nothing(string scene) => IsolatedGame.Run(SteadyFrameAllocatesNothing, scene);
+
+    public sealed class Part1 : SteadyFrameAllocationTests;
+    public sealed class Part2 : SteadyFrameAllocationTests;
+    public sealed class Part3 : SteadyFrameAllocationTests;
+
+    private static void SteadyFrameAllocatesNothing(string scene)
     {
         DishFixture.CleanRun();
         var game = new GameHarness(scene);

@@ -11,8 +11,7 @@ namespace Cookvale.Tests.Help;
 /// shows again, on the same next thing to do. The scenes are read from the build order, so a scene added later
 /// is held to it too.
 /// </summary>
-[Collection(DishStateCollection.Name)]
-public class HintComesBackTests
+public abstract class HintComesBackTests
 {
     /// <summary>Screens with nothing to cook on them.</summary>
     private static readonly string[] NotMinigames = ["Startup", "Intro", "Home", "Selection", "Sandbox"];
@@ -46,8 +45,13 @@ public class HintComesBackTests
     }
 
     [Theory]
-    [MemberData(nameof(MinigameScenes))]
-    public void After_a_missed_drop_the_hint_shows_again_within_6_s(string scene)
+    [SplitMemberData(nameof(MinigameScenes))]
+    public void After_a_missed_drop_the_hint_shows_again_within_6_s(string scene) => IsolatedGame.Run(ShowsAgain, scene);
+
+    public sealed class Part1 : HintComesBackTests;
+    public sealed class Part2 : HintComesBackTests;
+
+    private static void ShowsAgain(string scene)
     {
         DishFixture.CleanRun();
         var game = new GameHarness(scene);

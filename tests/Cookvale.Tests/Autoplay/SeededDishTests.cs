@@ -33,11 +33,8 @@ public class SeededDishTests
         }
     }
 
-    [Fact]
-    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again() =>
-        IsolatedGame.Run(SeedsMakeTheirCakes);
-
-    private static void SeedsMakeTheirCakes()
+    [IsolatedFact]
+    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again()
     {
         var first = PlayCake(1);
         var second = PlayCake(2);

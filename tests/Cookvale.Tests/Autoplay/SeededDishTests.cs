@@ -10,6 +10,7 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
+    /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
     private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
@@ -22,7 +23,13 @@ public class SeededDishTests
             var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            return first == "Cake1" ? Cake() : Cupcake();
+            return first switch
+            {
+                "Cake1" => CakeMade(),
+                "CupcakeMix" => CupcakeMade(),
+                "Omelette1" => OmeletteMade(),
+                _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
+            };
         }
         finally
         {
@@ -30,7 +37,7 @@ public class SeededDishTests
         }
     }
 
-    private static string Cake()
+    private static string CakeMade()
     {
         Assert.True(CakeStorage.isInitialized);
         var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
@@ -38,7 +45,7 @@ public class SeededDishTests
         return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
     }
 
-    private static string Cupcake()
+    private static string CupcakeMade()
     {
         Assert.True(CupcakeStorage.IsInitialized);
         // Every choice is made: none is left at what the cupcake had before it was started.
@@ -50,13 +57,17 @@ public class SeededDishTests
         return $"{CupcakeStorage.cupcakeMold!.name} | {CupcakeStorage.doughType} | {CupcakeStorage.glazing!.name} | {CupcakeStorage.frosting!.name} | {string.Join(", ", pieces)}";
     }
 
-    [Theory]
+    private static string OmeletteMade()
+    {
+        Assert.True(OmeletteStorage.IsInitialized);
+        return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
+    }
+
+    [IsolatedTheory]
     [InlineData("Cake1")]
     [InlineData("CupcakeMix")]
-    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
-        IsolatedGame.Run(SeedsMakeTheirDishes, first);
-
-    private static void SeedsMakeTheirDishes(string first)
+    [InlineData("Omelette1")]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);
         var two = Play(first, 2);

@@ -10,7 +10,10 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
-    private static string PlayCake(int seed)
+    // the recipe's first scene: its dish is described by what its dish state kept
+    public static TheoryData<string> Recipes => new() { "Cake1", "Bonbons1" };
+
+    private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;
@@ -19,13 +22,10 @@ public class SeededDishTests
         try
         {
             var stderr = new StringWriter();
-            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Cake1", "--seed", seed.ToString(),
+            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            Assert.True(CakeStorage.isInitialized);
-            var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
-            var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
-            return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+            return first == "Cake1" ? Cake() : Bonbons();
         }
         finally
         {
@@ -33,15 +33,31 @@ public class SeededDishTests
         }
     }
 
-    [Fact]
-    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again() =>
-        IsolatedGame.Run(SeedsMakeTheirCakes);
-
-    private static void SeedsMakeTheirCakes()
+    private static string Cake()
     {
-        var first = PlayCake(1);
-        var second = PlayCake(2);
-        Assert.NotEqual(first, second);
-        Assert.Equal(first, PlayCake(1));
+        Assert.True(CakeStorage.isInitialized);
+        var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
+        var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
+        return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+    }
+
+    private static string Bonbons()
+    {
+        Assert.True(BonbonsStorage.IsInitialized);
+        var toppings = BonbonsStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{BonbonsStorage.MoldTypeUsed} | {BonbonsStorage.ChocolateTypeUsed} | {BonbonsStorage.ChocolateTop} | {BonbonsStorage.Swirl} | {string.Join(", ", toppings)}";
+    }
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
+        IsolatedGame.Run(SeedsMakeTheirDishes, first);
+
+    private static void SeedsMakeTheirDishes(string first)
+    {
+        var one = Play(first, 1);
+        var two = Play(first, 2);
+        Assert.NotEqual(one, two);
+        Assert.Equal(one, Play(first, 1));
     }
 }

@@ -10,9 +10,7 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
-    // the recipe's first scene: its dish is described by what its dish state kept
-    public static TheoryData<string> Recipes => new() { "Cake1", "Bonbons1" };
-
+    /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
     private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
@@ -25,7 +23,14 @@ public class SeededDishTests
             var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            return first == "Cake1" ? Cake() : Bonbons();
+            return first switch
+            {
+                "Cake1" => CakeMade(),
+                "CupcakeMix" => CupcakeMade(),
+                "Omelette1" => OmeletteMade(),
+                "Bonbons1" => BonbonsMade(),
+                _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
+            };
         }
         finally
         {
@@ -33,7 +38,7 @@ public class SeededDishTests
         }
     }
 
-    private static string Cake()
+    private static string CakeMade()
     {
         Assert.True(CakeStorage.isInitialized);
         var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
@@ -41,19 +46,37 @@ public class SeededDishTests
         return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
     }
 
-    private static string Bonbons()
+    private static string CupcakeMade()
+    {
+        Assert.True(CupcakeStorage.IsInitialized);
+        // Every choice is made: none is left at what the cupcake had before it was started.
+        Assert.NotNull(CupcakeStorage.cupcakeMold);
+        Assert.NotEmpty(CupcakeStorage.doughType);
+        Assert.NotNull(CupcakeStorage.glazing);
+        Assert.NotNull(CupcakeStorage.frosting);
+        var pieces = CupcakeStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{CupcakeStorage.cupcakeMold!.name} | {CupcakeStorage.doughType} | {CupcakeStorage.glazing!.name} | {CupcakeStorage.frosting!.name} | {string.Join(", ", pieces)}";
+    }
+
+    private static string OmeletteMade()
+    {
+        Assert.True(OmeletteStorage.IsInitialized);
+        return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
+    }
+
+    private static string BonbonsMade()
     {
         Assert.True(BonbonsStorage.IsInitialized);
         var toppings = BonbonsStorage.Toppings.Select(t => t.unCooked?.name);
         return $"{BonbonsStorage.MoldTypeUsed} | {BonbonsStorage.ChocolateTypeUsed} | {BonbonsStorage.ChocolateTop} | {BonbonsStorage.Swirl} | {string.Join(", ", toppings)}";
     }
 
-    [Theory]
-    [MemberData(nameof(Recipes))]
-    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
-        IsolatedGame.Run(SeedsMakeTheirDishes, first);
-
-    private static void SeedsMakeTheirDishes(string first)
+    [IsolatedTheory]
+    [InlineData("Cake1")]
+    [InlineData("CupcakeMix")]
+    [InlineData("Omelette1")]
+    [InlineData("Bonbons1")]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);
         var two = Play(first, 2);

@@ -49,11 +49,8 @@ public class OmeletteTwiceTests
         return (fold, container);
     }
 
-    [Fact]
-    public void A_second_omelette_in_the_same_run_shows_exactly_its_own_fillings_and_garnish() =>
-        IsolatedGame.Run(PlaysTwoOmelettes);
-
-    private static void PlaysTwoOmelettes()
+    [IsolatedFact]
+    public void A_second_omelette_in_the_same_run_shows_exactly_its_own_fillings_and_garnish()
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;

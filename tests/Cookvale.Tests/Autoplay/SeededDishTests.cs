@@ -10,8 +10,6 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
-    public static TheoryData<string> Dishes => new() { "Cake1", "CupcakeMix", "Omelette1" };
-
     /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
     private static string Play(string first, int seed)
     {
@@ -65,12 +63,11 @@ public class SeededDishTests
         return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
     }
 
-    [Theory]
-    [MemberData(nameof(Dishes))]
-    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
-        IsolatedGame.Run(SeedsMakeTheirDishes, first);
-
-    private static void SeedsMakeTheirDishes(string first)
+    [IsolatedTheory]
+    [InlineData("Cake1")]
+    [InlineData("CupcakeMix")]
+    [InlineData("Omelette1")]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);
         var two = Play(first, 2);

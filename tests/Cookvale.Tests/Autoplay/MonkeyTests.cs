@@ -11,17 +11,32 @@ public class MonkeyTests
         return new TheoryData<string>(GameHarness.BuildOrder);
     }
 
-    [Theory]
-    [MemberData(nameof(EveryScene))]
-    public void Poked_at_random_every_scene_logs_no_error_and_never_gets_stuck(string scene)
+    /// <summary>A minute and a half of pokes in each scene: the scenes are dealt over parts that run side by side,
+    /// each in a copy of the game of its own (scenes share the dishes' static state).</summary>
+    [LongRunning]
+    public abstract class InEveryScene
     {
-        var game = new GameHarness(scene);
-        var monkey = Monkey.Attach(game.engine, seed: scene.Length);
+        [IsolatedTheory]
+        [SplitMemberData(nameof(EveryScene))]
+        public void Poked_at_random_every_scene_logs_no_error_and_never_gets_stuck(string scene)
+        {
+            var game = new GameHarness(scene);
+            var monkey = Monkey.Attach(game.engine, seed: scene.Length);
 
-        game.Seconds(90f); // long enough for a still picture to count as stuck
-        Assert.Empty(game.Errors());
-        Assert.Empty(monkey.Stuck);
-        Assert.True(monkey.Actions > 300);
+            game.Seconds(90f); // long enough for a still picture to count as stuck
+            Assert.Empty(game.Errors());
+            Assert.Empty(monkey.Stuck);
+            Assert.True(monkey.Actions > 300);
+        }
+
+        public sealed class Part1 : InEveryScene;
+        public sealed class Part2 : InEveryScene;
+        public sealed class Part3 : InEveryScene;
+        public sealed class Part4 : InEveryScene;
+        public sealed class Part5 : InEveryScene;
+        public sealed class Part6 : InEveryScene;
+        public sealed class Part7 : InEveryScene;
+        public sealed class Part8 : InEveryScene;
     }
 
     /// <summary>Takes taps and does nothing with them.</summary>

@@ -9,10 +9,10 @@ namespace Cookvale.Tests.Autoplay;
 
 /// <summary>The whole game played by itself: from the start, every card of the selection screen in the shelf's
 /// order, each recipe to its end and back.</summary>
-[Collection(DishStateCollection.Name)]
+[LongRunning]
 public class WholeGameTests
 {
-    [Fact]
+    [IsolatedFact]
     public void From_an_empty_data_folder_every_card_is_played_in_order_and_the_run_ends_on_the_selection_screen()
     {
         DishFixture.CleanRun();
@@ -69,7 +69,7 @@ public class WholeGameTests
             .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName).ToList();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("--scene", "Pizza1")]
     [InlineData("--autoplay-until", "Pizza1")]
     public void The_whole_game_run_starts_from_the_start_only(string option, string value)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Cookvale.Tests.Game;
 using Cookvale.Tests.Navigation;
 using SkiaSharp;
@@ -56,8 +55,7 @@ public class SeededCardWindowTests
         var file = Path.GetTempFileName();
         try
         {
-            IsolatedGame.Run(typeof(SeededCardWindowTests),
-                typeof(SeededCardWindowTests).GetMethod(nameof(WriteCakeCardMiddle), BindingFlags.NonPublic | BindingFlags.Static)!, [file]);
+            IsolatedGame.Run(WriteCakeCardMiddle, file);
             var parts = File.ReadAllText(file).Split(' ');
             return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
         }

@@ -10,7 +10,31 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
-    private static string PlayCake(int seed)
+    // the recipe's first scene | what of the made dish the choices decide
+    private static readonly Dictionary<string, Func<string>> Dishes = new()
+    {
+        ["Cake1"] = () =>
+        {
+            Assert.True(CakeStorage.isInitialized);
+            var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
+            var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
+            return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+        },
+        ["Sushi1"] = () =>
+        {
+            Assert.True(SushiSaved.isInitialized);
+            return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
+        },
+        ["PumkinPie1"] = () =>
+        {
+            Assert.True(PumkinPieStorage.IsInitialized);
+            return PumkinPieStorage.DecorationSprite?.name ?? "";
+        },
+    };
+
+    public static TheoryData<string> Recipes => new(Dishes.Keys);
+
+    private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;
@@ -19,13 +43,10 @@ public class SeededDishTests
         try
         {
             var stderr = new StringWriter();
-            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Cake1", "--seed", seed.ToString(),
+            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            Assert.True(CakeStorage.isInitialized);
-            var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
-            var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
-            return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+            return Dishes[first]();
         }
         finally
         {
@@ -33,15 +54,16 @@ public class SeededDishTests
         }
     }
 
-    [Fact]
-    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again() =>
-        IsolatedGame.Run(SeedsMakeTheirCakes);
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
+        IsolatedGame.Run(SeedsMakeTheirDishes, first);
 
-    private static void SeedsMakeTheirCakes()
+    private static void SeedsMakeTheirDishes(string first)
     {
-        var first = PlayCake(1);
-        var second = PlayCake(2);
-        Assert.NotEqual(first, second);
-        Assert.Equal(first, PlayCake(1));
+        var one = Play(first, 1);
+        var other = Play(first, 2);
+        Assert.NotEqual(one, other);
+        Assert.Equal(one, Play(first, 1));
     }
 }

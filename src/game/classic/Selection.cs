@@ -53,21 +53,10 @@ public sealed class Selection : Component
         ShowMade(0);
         Cook.Visible(fullBurger, true);
         Cook.Visible(fries, true);
-        if (Cook.fry == 1) Shown(Fry, Cook.fryBox[0]);
-        if (Cook.cool == 1)
-        {
-            Cook.changeSprite(gColor, Cook.glass[0]);
-            if (Cook.pipeStat == 1) Shown(Pipe, Cook.pipe[0]);
-            if (Cook.umberStat == 1) Shown(Umber, Cook.umber[0]);
-            if (Cook.fruitStat == 1) Shown(Fruit, Cook.fruit[0]);
-            if (Cook.fruit2Stat == 1) Shown(Fruit2, Cook.fruit2[0]);
-        }
-        Cook.changeSprite(Plate, Cook.plate[0]);
-        Cook.changeSprite(Ham, Cook.ham[0]);
-        Cook.changeSprite(Bottom, Cook.bottom[0]);
-        Cook.changeSprite(Top, Cook.top[0]);
-        PlaceExtras(bBound, Cook.bItems, Cook.bPos, Cook.bCount);
-        if (Top != null) Top.transform.localPosition = Cook.tPos;
+        // The finished meal keeps its fries and drink although its last step cleared the flags for the next one.
+        BurgerMeal.ComposeSides(Cook.fry == 1 || Cook.servedFry == 1, Cook.cool == 1 || Cook.servedCool == 1,
+            Fry, gColor, Pipe, Umber, Fruit, Fruit2);
+        BurgerMeal.ComposeBurger(this, Plate, Bottom, Ham, Top, bBound, extra);
         if (Cook.toyNo == 1) Shown(Toy, Cook.toy[0]);
     }
 
@@ -93,23 +82,6 @@ public sealed class Selection : Component
     }
 
     /// <summary>Each recorded extra, copied from <see cref="extra"/>, at its recorded place in its bound.</summary>
-    private void PlaceExtras(GameObject? bound, Sprite?[] sprites, System.Numerics.Vector3[] places, int count)
-    {
-        if (count <= 0) return;
-        if (extra == null || bound == null)
-        {
-            log.Error($"cookvale.Selection on '{name}': no extra template or bound to show {count} extras in");
-            return;
-        }
-        var n = Math.Min(count, Math.Min(sprites.Length, places.Length));
-        for (var i = 0; i < n; i++)
-        {
-            var copy = engine.Instantiate(extra, bound);
-            copy.SetActive(true);
-            copy.transform.localPosition = places[i];
-            copy.transform.localScale = System.Numerics.Vector3.One;
-            Cook.changeSprite(copy, sprites[i]);
-            Cook.setSize(copy, sprites[i], 100);
-        }
-    }
+    private void PlaceExtras(GameObject? bound, Sprite?[] sprites, System.Numerics.Vector3[] places, int count) =>
+        ClassicExtras.Place(this, extra, bound, sprites, places, count);
 }

@@ -50,6 +50,7 @@ public class RecipeRoadTests
         { "PumkinPie1", ["PumkinPie2", "PumkinPie3", "PumkinPie4", "PumkinPie5", "PumkinPie6"], "PumkinPieMenu" },
         { "Steak1", ["Steak2", "steakDecor"], null },
         { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
+        { "B1", ["B2", "B3", "B4", "B5", "F1", "F2", "F3", "B5", "C1", "B5"], null },
     };
 
     /// <summary>The roads, dealt over parts that run side by side.</summary>

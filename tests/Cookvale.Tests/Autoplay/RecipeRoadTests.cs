@@ -13,7 +13,7 @@ namespace Cookvale.Tests.Autoplay;
 public class RecipeRoadTests
 {
     // first scene | the scenes after it, in order | the tile shown as made on the way back (none for a recipe
-    // without a tile)
+    // without a tile; for the classic kitchen, the dish its board shows as made)
     public static TheoryData<string, string[], string?> Roads => new()
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
@@ -48,6 +48,8 @@ public class RecipeRoadTests
         { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
         { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
         { "Steak1", ["Steak2", "steakDecor"], null },
+        { "D1", ["D2", "D3", "D4"], "donut" },
+        { "S1", ["S2", "S3"], "soup" },
     };
 
     /// <summary>The roads, each played in a copy of the game of its own, dealt over parts that run side by side.</summary>
@@ -95,7 +97,10 @@ public class RecipeRoadTests
 
                 var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
                 Assert.NotEmpty(arrivals);
-                if (tile != null) Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
+                var classic = root.GetProperty("classicMade").EnumerateArray().ToList();
+                Assert.Equal(arrivals.Count, classic.Count);
+                if (tile != null)
+                    Assert.Contains(tile, arrivals[^1].EnumerateArray().Concat(classic[^1].EnumerateArray()).Select(t => t.GetString()));
             }
             finally
             {

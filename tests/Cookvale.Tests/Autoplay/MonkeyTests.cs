@@ -11,10 +11,12 @@ public class MonkeyTests
         return new TheoryData<string>(GameHarness.BuildOrder);
     }
 
-    /// <summary>A minute and a half of pokes in each scene: the scenes are dealt over parts that run side by side.</summary>
+    /// <summary>A minute and a half of pokes in each scene: the scenes are dealt over parts that run side by side,
+    /// each in a copy of the game of its own (scenes share the dishes' static state).</summary>
+    [LongRunning]
     public abstract class InEveryScene
     {
-        [Theory]
+        [IsolatedTheory]
         [SplitMemberData(nameof(EveryScene))]
         public void Poked_at_random_every_scene_logs_no_error_and_never_gets_stuck(string scene)
         {

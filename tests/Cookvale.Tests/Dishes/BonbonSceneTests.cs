@@ -83,7 +83,8 @@ public class BonbonSceneTests
         game.Seconds(1f); // long past a restored topping's food check
         Assert.Equal(2, BonbonsStorage.Toppings.Count);
         if (!toppings) return;
-        var pieces = game.engine.FindObjectsOfType<Topping>().Where(t => t.isInit).ToList();
+        var container = game.engine.FindObjectsOfType<LoadBonbons>().Single()._container!;
+        var pieces = container.GetComponentsInChildren<Topping>().ToList();
         Assert.Equal(BonbonsStorage.Toppings, pieces.Select(p => p.Record));
         Assert.Equal([new Vector3(-170f, 85f, 0f), new Vector3(170f, -85f, 0f)], pieces.Select(p => p.transform.localPosition));
         Assert.Empty(game.Errors());

@@ -1,0 +1,103 @@
+using SkiaSharp;
+
+namespace Cookvale.Tests.Window;
+
+/// <summary>
+/// The game plays the cake by itself in two real windows, with two seeds, and stops on the selection screen: the
+/// frostings and decorations it picks follow the seed, and the cake's card shows the very cake each run made, so
+/// the card's pixels differ between the two pictures.
+/// </summary>
+public class SeededCardWindowTests
+{
+    // The cake on its card, with the shelf at rest at its left end (window 1280x720, so no letterbox bars): the
+    // second card of the second row, in window pixels from the top left, inside the frame's twinkling corners.
+    private static readonly (int left, int top, int right, int bottom) CakeCard = (338, 384, 444, 472);
+
+    /// <summary>A pixel counts as changed when its three channels differ by more than this in all.</summary>
+    private const int ChangedPixel = 48;
+
+    [SkippableFact]
+    public void Two_seeds_make_two_cakes_and_the_card_shows_each_one()
+    {
+        var missing = VirtualDisplay.Unavailable();
+        Skip.If(missing != null, missing);
+        var game = GameProcess.LocateGame();
+        Skip.If(game == null, "the game has not been built (build the solution first)");
+
+        var work = Directory.CreateTempSubdirectory("cookvale-seeds-");
+        int[] seeds = [1, 2];
+        var runs = seeds.Select(seed => new SeededRun(game!, work.FullName, seed)).ToList();
+        try
+        {
+            foreach (var run in runs) run.WaitForSelection();
+            using var first = runs[0].Picture();
+            using var second = runs[1].Picture();
+            var changed = ChangedShare(first, second, CakeCard);
+            Assert.True(changed > 0.05f,
+                $"the cake's card looks the same after seeds {seeds[0]} and {seeds[1]} ({changed:P1} of its pixels differ):\n{runs[1].Output}");
+        }
+        finally
+        {
+            foreach (var run in runs) run.Dispose();
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static float ChangedShare(SKBitmap a, SKBitmap b, (int left, int top, int right, int bottom) area)
+    {
+        int changed = 0, all = 0;
+        for (var y = area.top; y < area.bottom; y++)
+            for (var x = area.left; x < area.right; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                all++;
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > ChangedPixel) changed++;
+            }
+        return (float)changed / all;
+    }
+
+    /// <summary>One self-playing run of the cake on a display of its own, ending on the selection screen with a
+    /// picture of its last frame.</summary>
+    private sealed class SeededRun : IDisposable
+    {
+        private readonly VirtualDisplay _display;
+        private readonly GameProcess _process;
+        private readonly string _shot;
+
+        public SeededRun(string game, string work, int seed)
+        {
+            var data = Path.Combine(work, "data" + seed);
+            _shot = Path.Combine(work, $"selection{seed}.png");
+            _display = VirtualDisplay.Start(1280, 720);
+            // The run's own time limit only stops a run that went astray; the road ends well before it.
+            _process = GameProcess.Start(game, new Dictionary<string, string> { ["DISPLAY"] = _display.Name },
+                "--scene", "Cake1", "--autoplay", "--seed", seed.ToString(), "--seconds", "300", "--screenshot", _shot,
+                "--data-dir", data, "--mute", "--windowed");
+        }
+
+        public string Output => _process.Output;
+
+        public void WaitForSelection()
+        {
+            Assert.True(_process.WaitForExit(TimeSpan.FromMinutes(6)), $"the self-playing run did not end:\n{Output}");
+            Assert.True(_process.ExitCode == 0, $"exit code {_process.ExitCode}:\n{Output}");
+            Assert.Contains("0 error(s), ended in 'Selection'", Output);
+            Assert.True(File.Exists(_shot), $"no screenshot was written:\n{Output}");
+        }
+
+        public SKBitmap Picture()
+        {
+            var picture = SKBitmap.Decode(_shot);
+            Assert.NotNull(picture);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            return picture;
+        }
+
+        public void Dispose()
+        {
+            _process.Dispose();
+            _display.Dispose();
+        }
+    }
+}

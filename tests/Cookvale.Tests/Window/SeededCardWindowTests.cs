@@ -10,8 +10,9 @@ namespace Cookvale.Tests.Window;
 public class SeededCardWindowTests
 {
     // The cake on its card, with the shelf at rest at its left end (window 1280x720, so no letterbox bars): the
-    // second card of the second row, in window pixels from the top left, inside the frame's twinkling corners.
-    private static readonly (int left, int top, int right, int bottom) CakeCard = (338, 384, 444, 472);
+    // second card of the second row, right of the classic kitchen's board, in window pixels from the top left,
+    // inside the frame's twinkling corners.
+    private static readonly (int left, int top, int right, int bottom) CakeCard = (711, 384, 812, 472);
 
     /// <summary>A pixel counts as changed when its three channels differ by more than this in all.</summary>
     private const int ChangedPixel = 48;

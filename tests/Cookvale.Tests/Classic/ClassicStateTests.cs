@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Classic;
 
@@ -102,4 +103,44 @@ public class ClassicStateTests
         Assert.Equal(0, f.engine.log.ErrorCount);
         Cook.ResetClassic();
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_final_table_shows_the_three_dishes_as_made_and_its_done_button_starts_them_over(int eyes)
+    {
+        Cook.ResetClassic();
+        AllMade();
+        Cook.fry = 0; Cook.cool = 0; Cook.bCount = 0; Cook.toyNo = 0;
+        Cook.eye = eyes; Cook.donutEye[0] = DishFixture.Picture("googly");
+        Cook.eyePos = new Vector3(12f, 50f, 0f);
+        Cook.donutCream[0] = DishFixture.Picture("mint cream");
+        Cook.lines = 1; Cook.donutCone[0] = DishFixture.Picture("red lines");
+        Cook.dCount = 2;
+        Cook.dItems[0] = DishFixture.Picture("star"); Cook.dPos[0] = new Vector3(-40f, 20f, 0f);
+        Cook.dItems[1] = DishFixture.Picture("heart"); Cook.dPos[1] = new Vector3(30f, -10f, 0f);
+        var game = new GameHarness("Final");
+        game.Seconds(1.5f);
+
+        Assert.Equal("red bowl", game.Object("Soup").GetComponent<Image>()!.sprite!.name);
+        Assert.Equal("pink donut", game.Object("Donut").GetComponent<Image>()!.sprite!.name);
+        Assert.Equal("mint cream", game.Object("Cream").GetComponent<Image>()!.sprite!.name);
+        Assert.True(Seen(game.Object("Cone Lines")));
+        var eye = game.Object("Eyes");
+        Assert.Equal(eyes == 1, Seen(eye));
+        if (eyes == 1) Assert.Equal(Cook.eyePos, eye.transform.localPosition);
+        var extras = game.Object("Donut Extras").children.ToList();
+        Assert.Equal(["star", "heart"], extras.Select(e => e.GetComponent<Image>()!.sprite!.name));
+        Assert.Equal([Cook.dPos[0], Cook.dPos[1]], extras.Select(e => e.transform.localPosition));
+        Assert.Empty(game.Object("Burger Extras").children);
+
+        game.Tap(game.CentreOf(game.Object("Done Button")));
+        game.Seconds(3f);
+        Assert.Equal([0, 0, 0], Cook.Level);
+        Assert.Equal("Selection", game.engine.Scenes.activeScene.name);
+        Assert.Empty(game.Errors());
+        Cook.ResetClassic();
+    }
+
+    private static bool Seen(GameObject o) => o.GetComponent<UIGroup>() is not { } g || g.alpha > 0.5f;
 }

@@ -44,4 +44,48 @@ public class DonutStepTests
         game.Seconds(1f);
         Assert.Empty(game.Errors());
     }
+
+    [Fact]
+    public void The_donut_is_creamed_in_its_colour_decorated_and_recorded_and_eyes_taken_away_stay_away()
+    {
+        Cook.ResetClassic();
+        Cook.donutNo = 1;
+        var game = new GameHarness("D4");
+        game.Seconds(1.5f);
+        Assert.Equal("classic/donut_fried_choc", game.Object("Donut").GetComponent<Image>()!.sprite!.name);
+        var middle = game.CentreOf(game.Object("Donut Area"));
+
+        game.Drag(game.CentreOf(game.Object("Cream-0")), middle);
+        game.Seconds(1.2f);
+        // The first cream of the second dough colour's row of four.
+        Assert.Equal("classic/cream_strawberry", Cook.donutCream[0]!.name);
+        Assert.True(Seen(game.Object("Cream")));
+
+        game.Tap(game.CentreOf(game.Object("Next Button")));
+        game.Seconds(1.5f);
+        game.Tap(game.CentreOf(game.Object("Kind-1")));
+        game.Seconds(1f);
+        game.Drag(game.CentreOf(game.Object("4")), middle);
+        game.Seconds(0.5f);
+
+        game.Tap(game.CentreOf(game.Object("Kind-2")));
+        game.Seconds(0.5f);
+        Assert.True(Seen(game.Object("No Eyes")));
+        game.Drag(game.CentreOf(game.Object("9")), middle + new Vector2(0f, 40f));
+        game.Seconds(0.5f);
+        Assert.Equal(1, Cook.eye);
+        game.Tap(game.CentreOf(game.Object("No Eyes")));
+        game.Frames(2);
+        Assert.Equal(0, Cook.eye);
+        Assert.Equal("classic/eyes_happy", Cook.donutEye[0]!.name);
+
+        game.Tap(game.CentreOf(game.Object("Next Button 2")));
+        game.Frames(2);
+        Assert.Equal(1, Cook.dCount);
+        Assert.Equal("classic/sprinkles", Cook.dItems[0]!.name);
+        Assert.Equal(1, Cook.Level[1]);
+        Assert.True(Seen(game.Object("Done Button")));
+        Assert.Empty(game.Errors());
+        Cook.ResetClassic();
+    }
 }

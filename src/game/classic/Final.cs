@@ -11,9 +11,9 @@ public sealed class Final : Component
 
     protected override void Start()
     {
-        Cook.changeSprite(Soup, Cook.soup[0]);
+        if (Cook.soup[0] != null) Cook.changeSprite(Soup, Cook.soup[0]);
         ClassicLooks.ShowDonut(this, extra, Donut, Cream, Eye, coneLine, dBound);
-        ClassicLooks.ShowBurger(this, extra, Plate, Bottom, Ham, Top, bBound, Fry, gColor, Pipe, Umber, Fruit, Fruit2, Toy);
+        ClassicLooks.ShowBurgerMeal(this, extra, Plate, Bottom, Ham, Top, bBound, Fry, gColor, Pipe, Umber, Fruit, Fruit2, Toy);
     }
 
     /// <summary>Every dish not made again and the choices' counters cleared; the chosen pictures stay until a
@@ -31,5 +31,6 @@ public sealed class Final : Component
         Cook.fry = 0;
         Cook.cool = 0;
         Cook.pipeStat = Cook.umberStat = Cook.fruitStat = Cook.fruit2Stat = 0;
+        Cook.servedFry = Cook.servedCool = 0;
     }
 }

@@ -53,7 +53,7 @@ public sealed class Selection : Component
         ShowMade(0);
         Cook.Visible(fullBurger, true);
         Cook.Visible(fries, true);
-        ClassicLooks.ShowBurger(this, extra, Plate, Bottom, Ham, Top, bBound, Fry, gColor, Pipe, Umber, Fruit, Fruit2, Toy);
+        ClassicLooks.ShowBurgerMeal(this, extra, Plate, Bottom, Ham, Top, bBound, Fry, gColor, Pipe, Umber, Fruit, Fruit2, Toy);
     }
 
     private void ShowDonut()

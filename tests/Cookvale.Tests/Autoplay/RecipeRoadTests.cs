@@ -52,6 +52,7 @@ public class RecipeRoadTests
         { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
         { "D1", ["D2", "D3", "D4"], "donut" },
         { "S1", ["S2", "S3"], "soup" },
+        { "B1", ["B2", "B3", "B4", "B5", "F1", "F2", "F3", "B5", "C1", "B5"], "burger" },
     };
 
     /// <summary>The roads, dealt over parts that run side by side.</summary>

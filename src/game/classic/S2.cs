@@ -10,11 +10,6 @@ using Cookvale.Core;
 public sealed class S2 : ClassicStep
 {
     public const float WaterTime = 5f;
-    public const float PourShown = 0.4f;
-    public const float StirTime = 3f;
-    public const float SoupHidden = 2.5f;
-    public const float NextAfter = 5f;
-    public const int DragImageSize = 100;
 
     public GameObject? Pan, Stove, onOff;
     public List<Sprite?> onSp = new();
@@ -108,9 +103,7 @@ public sealed class S2 : ClassicStep
 
     private void FollowAsPicture(int arrow, int sprite)
     {
-        var picture = At(dummySp, sprite);
-        Cook.changeSprite(dummy, picture);
-        Cook.setSize(dummy, picture, DragImageSize);
+        SoupPot.CarryAs(dummy, At(dummySp, sprite));
         Follow(arrow, dummy);
     }
 
@@ -171,30 +164,11 @@ public sealed class S2 : ClassicStep
         if (nextPiece != null) Cook.EnableG(nextPiece, true);
     }
 
-    private void Pour(Animator? animator, string state)
-    {
-        Cook.Animate(animator, state);
-        if (animator.IsAlive()) StartRoutine(Cook.hideObj(animator!.gameObject, PourShown));
-    }
+    private void Pour(Animator? animator, string state) => SoupPot.Pour(this, animator, state);
 
     // ---- the spoon ----
 
     public void dragSpoon() => Follow(14, tSpoon);
 
-    public void dropSpoon()
-    {
-        Cook.EnableG(tSpoon, false);
-        Cook.timeHide(Soup, SoupHidden);
-        Play(spoonPart);
-        Cook.Animate(spoonAni, "wake");
-        if (spoonAni.IsAlive()) StartRoutine(Cook.hideObj(spoonAni!.gameObject, StirTime));
-        Cook.Drag(next, true);
-        Cook.Sound(Mix, true);
-        After(StirTime, () =>
-        {
-            Cook.Sound(Mix, false);
-            Cook.Sound(Rev, true);
-        });
-        Cook.timeHide(next, NextAfter);
-    }
+    public void dropSpoon() => SoupPot.Stir(this, tSpoon, Soup, spoonPart, spoonAni, next, Mix, Rev);
 }

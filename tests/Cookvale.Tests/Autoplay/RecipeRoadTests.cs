@@ -44,6 +44,12 @@ public class RecipeRoadTests
         { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
         { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
+        { "CupcakeMix", ["CupcakeBake", "CupcakeFrost", "Cupcake1"], "MainMenuCupcake" },
+        { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
+        { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
+        { "PumkinPie1", ["PumkinPie2", "PumkinPie3", "PumkinPie4", "PumkinPie5", "PumkinPie6"], "PumkinPieMenu" },
+        { "Steak1", ["Steak2", "steakDecor"], null },
+        { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
     };
 
     /// <summary>The roads, dealt over parts that run side by side.</summary>

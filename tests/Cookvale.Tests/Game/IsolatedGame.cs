@@ -52,6 +52,13 @@ public static class IsolatedGame
         }
     }
 
+    /// <summary>Runs a method of a test class (named, not a lambda) in a free copy, for a test that does part of
+    /// its work outside the copy (a window it starts, files it compares).</summary>
+    public static void Run(Action method) => Run(method.Method.DeclaringType!, method.Method, []);
+
+    /// <inheritdoc cref="Run(Action)"/>
+    public static void Run<T>(Action<T> method, T argument) => Run(method.Method.DeclaringType!, method.Method, [argument]);
+
     private sealed class Copy : AssemblyLoadContext
     {
         private readonly AssemblyDependencyResolver _resolver;

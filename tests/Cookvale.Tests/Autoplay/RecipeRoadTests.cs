@@ -106,8 +106,6 @@ public class RecipeRoadTests
         public sealed class Part2 : EveryRoad;
         public sealed class Part3 : EveryRoad;
         public sealed class Part4 : EveryRoad;
-        public sealed class Part5 : EveryRoad;
-        public sealed class Part6 : EveryRoad;
     }
 
     [IsolatedFact]

@@ -38,7 +38,7 @@ public sealed class Selection : Component
         if (c == 1)
         {
             ShowMade(2);
-            Shown(Soup, Cook.soup[0]);
+            ClassicLooks.Shown(Soup, Cook.soup[0]);
         }
     }
 
@@ -53,35 +53,13 @@ public sealed class Selection : Component
         ShowMade(0);
         Cook.Visible(fullBurger, true);
         Cook.Visible(fries, true);
-        // The finished meal keeps its fries and drink although its last step cleared the flags for the next one.
-        BurgerMeal.ComposeSides(Cook.fry == 1 || Cook.servedFry == 1, Cook.cool == 1 || Cook.servedCool == 1,
-            Fry, gColor, Pipe, Umber, Fruit, Fruit2);
-        BurgerMeal.ComposeBurger(this, Plate, Bottom, Ham, Top, bBound, extra);
-        if (Cook.toyNo == 1) Shown(Toy, Cook.toy[0]);
+        ClassicLooks.ShowBurgerMeal(this, extra, Plate, Bottom, Ham, Top, bBound, Fry, gColor, Pipe, Umber, Fruit, Fruit2, Toy);
     }
 
     private void ShowDonut()
     {
         ShowMade(1);
         Cook.Visible(fullDonut, true);
-        Cook.changeSprite(Donut, Cook.donut[0]);
-        Shown(Cream, Cook.donutCream[0]);
-        if (Cook.eye == 1)
-        {
-            if (Eye != null) Eye.transform.localPosition = Cook.eyePos;
-            Shown(Eye, Cook.donutEye[0]);
-        }
-        if (Cook.lines == 1) Shown(coneLine, Cook.donutCone[0]);
-        PlaceExtras(dBound, Cook.dItems, Cook.dPos, Cook.dCount);
+        ClassicLooks.ShowDonut(this, extra, Donut, Cream, Eye, coneLine, dBound);
     }
-
-    private static void Shown(GameObject? obj, Sprite? sprite)
-    {
-        Cook.Visible(obj, true);
-        Cook.changeSprite(obj, sprite);
-    }
-
-    /// <summary>Each recorded extra, copied from <see cref="extra"/>, at its recorded place in its bound.</summary>
-    private void PlaceExtras(GameObject? bound, Sprite?[] sprites, System.Numerics.Vector3[] places, int count) =>
-        ClassicExtras.Place(this, extra, bound, sprites, places, count);
 }

@@ -16,4 +16,5 @@ public sealed class CookingNew : Cookvale.Core.Component
     public void PokeCakebtnclk() => PokebowlStorage.Reset();
     public void PizzaBtnClick() => Pizza.Reset();
     public void Easterbtnclk() => EasterStorage.Reset();
+    public void BonbonsBtnClick() => BonbonsStorage.Reset();
 }

@@ -23,6 +23,13 @@ public sealed class ChangeMold : Component
     public int counter;
     public string doughType = "";
 
+    /// <summary>The oven bakes the shape the batter was spooned in, which an earlier step chose: without a shape
+    /// of its own the scene takes the one the cupcake remembers, so its raw and baked doughs can swap.</summary>
+    protected override void Start()
+    {
+        if (string.IsNullOrEmpty(doughType)) doughType = CupcakeStorage.doughType;
+    }
+
     public void ChangeMolds(Sprite? newImage)
     {
         DishPictures.ShowOn(molds, newImage, activate: false);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cookvale.App;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Autoplay;
 
@@ -9,11 +10,10 @@ namespace Cookvale.Tests.Autoplay;
 /// scenes come in the recipe's order, the road ends on the selection screen with no error, and there the
 /// recipe's tile shows the dish that was made.
 /// </summary>
-[Collection(DishStateCollection.Name)]
 public class RecipeRoadTests
 {
     // first scene | the scenes after it, in order | the tile shown as made on the way back (none for a recipe
-    // without a tile)
+    // without a tile; for the classic kitchen, the dish its board shows as made)
     public static TheoryData<string, string[], string?> Roads => new()
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
@@ -44,51 +44,71 @@ public class RecipeRoadTests
         { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
         { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
         { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
-        { "B1", ["B2", "B3", "B4", "B5", "F1", "F2", "F3", "B5", "C1", "B5"], null },
+        { "CupcakeMix", ["CupcakeBake", "CupcakeFrost", "Cupcake1"], "MainMenuCupcake" },
+        { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
+        { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
+        { "PumkinPie1", ["PumkinPie2", "PumkinPie3", "PumkinPie4", "PumkinPie5", "PumkinPie6"], "PumkinPieMenu" },
+        { "Steak1", ["Steak2", "steakDecor"], null },
+        { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
+        { "D1", ["D2", "D3", "D4"], "donut" },
+        { "S1", ["S2", "S3"], "soup" },
+        { "B1", ["B2", "B3", "B4", "B5", "F1", "F2", "F3", "B5", "C1", "B5"], "burger" },
     };
 
-    [Theory]
-    [MemberData(nameof(Roads))]
-    public void The_player_cooks_the_recipe_from_its_first_scene_and_its_tile_shows_the_dish(string first, string[] rest,
-        string? tile)
+    /// <summary>The roads, dealt over parts that run side by side.</summary>
+    public abstract class EveryRoad
     {
-        DishFixture.CleanRun();
-        CommonManager.isReviewShown = false;
-        CommonManager.ReadyToShow = false;
-        var data = Directory.CreateTempSubdirectory("cookvale-recipe-");
-        try
+        [IsolatedTheory]
+        [SplitMemberData(nameof(Roads))]
+        public void The_player_cooks_the_recipe_from_its_first_scene_and_its_tile_shows_the_dish(string first, string[] rest,
+            string? tile)
         {
-            var reportPath = Path.Combine(data.FullName, "report.json");
-            var stderr = new StringWriter();
-            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--report", reportPath,
-                "--data-dir", data.FullName], new StringWriter(), stderr, null);
+            DishFixture.CleanRun();
+            CommonManager.isReviewShown = false;
+            CommonManager.ReadyToShow = false;
+            var data = Directory.CreateTempSubdirectory("cookvale-recipe-");
+            try
+            {
+                var reportPath = Path.Combine(data.FullName, "report.json");
+                var stderr = new StringWriter();
+                var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--report", reportPath,
+                    "--data-dir", data.FullName], new StringWriter(), stderr, null);
 
-            Assert.True(code == 0, stderr.ToString());
-            using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-            var root = report.RootElement;
-            var scenes = root.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()!).ToList();
-            var start = scenes.IndexOf(first);
-            Assert.True(start >= 0, $"'{first}' was never visited: {string.Join(", ", scenes)}");
-            Assert.Equal([first, .. rest, "Selection"], scenes.Skip(start));
-            Assert.Equal("Selection", root.GetProperty("endScene").GetString());
-            Assert.Empty(root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
+                Assert.True(code == 0, stderr.ToString());
+                using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+                var root = report.RootElement;
+                var scenes = root.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()!).ToList();
+                var start = scenes.IndexOf(first);
+                Assert.True(start >= 0, $"'{first}' was never visited: {string.Join(", ", scenes)}");
+                Assert.Equal([first, .. rest, "Selection"], scenes.Skip(start));
+                Assert.Equal("Selection", root.GetProperty("endScene").GetString());
+                Assert.Empty(root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
 
-            // Every step answers the child with sound: the report names the sounds each scene played.
-            var silent = root.GetProperty("scenes").EnumerateArray().Skip(start).SkipLast(1)
-                .Where(s => s.GetProperty("sounds").GetArrayLength() == 0).Select(s => s.GetProperty("name").GetString());
-            Assert.Empty(silent);
+                // Every step answers the child with sound: the report names the sounds each scene played.
+                var silent = root.GetProperty("scenes").EnumerateArray().Skip(start).SkipLast(1)
+                    .Where(s => s.GetProperty("sounds").GetArrayLength() == 0).Select(s => s.GetProperty("name").GetString());
+                Assert.Empty(silent);
 
-            var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
-            Assert.NotEmpty(arrivals);
-            if (tile != null) Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
+                var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
+                Assert.NotEmpty(arrivals);
+                var classic = root.GetProperty("classicMade").EnumerateArray().ToList();
+                Assert.Equal(arrivals.Count, classic.Count);
+                if (tile != null)
+                    Assert.Contains(tile, arrivals[^1].EnumerateArray().Concat(classic[^1].EnumerateArray()).Select(t => t.GetString()));
+            }
+            finally
+            {
+                data.Delete(recursive: true);
+            }
         }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+
+        public sealed class Part1 : EveryRoad;
+        public sealed class Part2 : EveryRoad;
+        public sealed class Part3 : EveryRoad;
+        public sealed class Part4 : EveryRoad;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Frying_the_samosas_marks_the_samosa_as_cooked_for_the_menu()
     {
         DishFixture.CleanRun();

@@ -1,5 +1,6 @@
 using Cookvale.App;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Autoplay;
 
@@ -7,10 +8,10 @@ namespace Cookvale.Tests.Autoplay;
 /// Where a scene offers a free choice its hint marks an option picked from the seed, so the self-playing player
 /// makes another dish with another seed, and the same dish with the same seed.
 /// </summary>
-[Collection(DishStateCollection.Name)]
 public class SeededDishTests
 {
-    private static string PlayCake(int seed)
+    /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
+    private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;
@@ -19,13 +20,19 @@ public class SeededDishTests
         try
         {
             var stderr = new StringWriter();
-            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", "Cake1", "--seed", seed.ToString(),
+            var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            Assert.True(CakeStorage.isInitialized);
-            var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
-            var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
-            return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+            return first switch
+            {
+                "Cake1" => CakeMade(),
+                "CupcakeMix" => CupcakeMade(),
+                "Omelette1" => OmeletteMade(),
+                "Bonbons1" => BonbonsMade(),
+                "Sushi1" => SushiMade(),
+                "PumkinPie1" => PumkinPieMade(),
+                _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
+            };
         }
         finally
         {
@@ -33,12 +40,63 @@ public class SeededDishTests
         }
     }
 
-    [Fact]
-    public void Two_seeds_make_two_different_cakes_and_one_seed_makes_the_same_cake_again()
+    private static string CakeMade()
     {
-        var first = PlayCake(1);
-        var second = PlayCake(2);
-        Assert.NotEqual(first, second);
-        Assert.Equal(first, PlayCake(1));
+        Assert.True(CakeStorage.isInitialized);
+        var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
+        var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
+        return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+    }
+
+    private static string CupcakeMade()
+    {
+        Assert.True(CupcakeStorage.IsInitialized);
+        // Every choice is made: none is left at what the cupcake had before it was started.
+        Assert.NotNull(CupcakeStorage.cupcakeMold);
+        Assert.NotEmpty(CupcakeStorage.doughType);
+        Assert.NotNull(CupcakeStorage.glazing);
+        Assert.NotNull(CupcakeStorage.frosting);
+        var pieces = CupcakeStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{CupcakeStorage.cupcakeMold!.name} | {CupcakeStorage.doughType} | {CupcakeStorage.glazing!.name} | {CupcakeStorage.frosting!.name} | {string.Join(", ", pieces)}";
+    }
+
+    private static string OmeletteMade()
+    {
+        Assert.True(OmeletteStorage.IsInitialized);
+        return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
+    }
+
+    private static string BonbonsMade()
+    {
+        Assert.True(BonbonsStorage.IsInitialized);
+        var toppings = BonbonsStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{BonbonsStorage.MoldTypeUsed} | {BonbonsStorage.ChocolateTypeUsed} | {BonbonsStorage.ChocolateTop} | {BonbonsStorage.Swirl} | {string.Join(", ", toppings)}";
+    }
+
+    private static string SushiMade()
+    {
+        Assert.True(SushiSaved.isInitialized);
+        return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
+    }
+
+    private static string PumkinPieMade()
+    {
+        Assert.True(PumkinPieStorage.IsInitialized);
+        return PumkinPieStorage.DecorationSprite?.name ?? "";
+    }
+
+    [IsolatedTheory]
+    [InlineData("Cake1")]
+    [InlineData("CupcakeMix")]
+    [InlineData("Omelette1")]
+    [InlineData("Bonbons1")]
+    [InlineData("Sushi1")]
+    [InlineData("PumkinPie1")]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
+    {
+        var one = Play(first, 1);
+        var two = Play(first, 2);
+        Assert.NotEqual(one, two);
+        Assert.Equal(one, Play(first, 1));
     }
 }

@@ -9,10 +9,10 @@ namespace Cookvale.Tests.Autoplay;
 
 /// <summary>The whole game played by itself: from the start, every card of the selection screen in the shelf's
 /// order, each recipe to its end and back.</summary>
-[Collection(DishStateCollection.Name)]
+[LongRunning]
 public class WholeGameTests
 {
-    [Fact]
+    [IsolatedFact]
     public void From_an_empty_data_folder_every_card_is_played_in_order_and_the_run_ends_on_the_selection_screen()
     {
         DishFixture.CleanRun();
@@ -49,6 +49,16 @@ public class WholeGameTests
             for (var i = 1; i < made.Count; i++) Assert.True(made[i - 1].IsSubsetOf(made[i]), $"arrival {i} lost a made dish");
             Assert.True(made[^1].Count >= 8, $"only {made[^1].Count} dishes shown made: {string.Join(", ", made[^1])}");
 
+            // The classic kitchen's dishes show made one by one; the final table starts them over.
+            if (cards.Contains("Final"))
+            {
+                var classic = root.GetProperty("classicMade").EnumerateArray()
+                    .Select(a => a.EnumerateArray().Select(t => t.GetString()!).ToList()).ToList();
+                var beforeFinal = cards.IndexOf("Final");
+                Assert.Equal(["burger", "donut", "soup"], classic[beforeFinal]);
+                Assert.Empty(classic[beforeFinal + 1]);
+            }
+
             var last = stdout.ToString().TrimEnd().Split('\n')[^1];
             var m = Regex.Match(last, @"^autoplay-all: (\d+) scene\(s\) in (\d+\.\d) s of wall time$");
             Assert.True(m.Success, last);
@@ -61,15 +71,19 @@ public class WholeGameTests
     }
 
     /// <summary>The first scenes of the selection screen's cards, in the shelf's order.</summary>
+    /// <summary>The classic kitchen's board, first on the shelf: its three dishes, then the final table.</summary>
+    private static readonly string[] ClassicKitchen = ["B1", "D1", "S1", "Final"];
+
     private static List<string> CardsOnTheShelf()
     {
         var game = new GameHarness("Selection");
         game.Seconds(0.5f);
-        return game.engine.FindObjectsOfType<RecipeCard>().Where(c => c.gameObject.activeInHierarchy)
-            .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName).ToList();
+        var board = game.engine.Find("Classic Kitchen") != null ? ClassicKitchen : [];
+        return board.Concat(game.engine.FindObjectsOfType<RecipeCard>().Where(c => c.gameObject.activeInHierarchy)
+            .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName)).ToList();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("--scene", "Pizza1")]
     [InlineData("--autoplay-until", "Pizza1")]
     public void The_whole_game_run_starts_from_the_start_only(string option, string value)

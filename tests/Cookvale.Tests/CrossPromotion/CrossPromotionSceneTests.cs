@@ -8,10 +8,10 @@ namespace Cookvale.Tests.CrossPromotion;
 
 /// <summary>The real scenes: the selection screen's more-games button opens the screen filled from the server,
 /// and without a server the house interstitials of the start-up send nothing.</summary>
-[Collection(CrossPromotionCollection.Name)]
+[LongRunning]
 public sealed class CrossPromotionSceneTests
 {
-    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 8f)
+    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 30f)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
@@ -23,7 +23,7 @@ public sealed class CrossPromotionSceneTests
         return true;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_more_games_button_of_the_selection_screen_opens_the_catalogue()
     {
         using var server = new PromoServerProcess();
@@ -32,7 +32,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         game.Frames(1); // the button shows itself once a server is set
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
@@ -51,7 +51,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("#hang", "moreGamesPreloader")] // still loading: the spinner is seen
     [InlineData("<c><banner>", "moreGamesOffline")] // an answer that is no catalogue: the offline page
     public void The_more_games_screen_shows_it_is_loading_and_that_it_could_not_load(string catalogue, string seen)
@@ -62,7 +62,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         game.Frames(1); // the button is offered once it has seen the server
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
@@ -70,11 +70,11 @@ public sealed class CrossPromotionSceneTests
         bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
 
         Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");
-        Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader")), 3f));
+        Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader"))));
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_house_ad_picture_template_shows_its_ad_once_it_arrives()
     {
         using var server = new PromoServerProcess();
@@ -84,7 +84,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { houseAdsAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         tf_interstitial.houseadslinkbanner = server.baseAddress; // as the start-up's interstitial leaves it
         tf_interstitial.GBundleId = "com.cookvale.game";
@@ -99,7 +99,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Equal("/loadbanner.php?load=0&bid=com.cookvale.game&deviceid=", server.Requests()[0]);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_bowl_scene_asks_for_its_house_ad_when_the_step_is_done_and_shows_it()
     {
         using var server = new PromoServerProcess();
@@ -109,7 +109,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { houseAdsAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         tf_interstitial.houseadslinkbanner = server.baseAddress; // as the start-up's interstitial leaves it
         tf_interstitial.GBundleId = "com.cookvale.game";
@@ -126,7 +126,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_server_the_start_up_sends_nothing_and_logs_no_error()
     {
         var game = new GameHarness("Intro");

@@ -242,4 +242,39 @@ public class PieCutTests
         Assert.Equal(finished ? 2 : 0, p.cut.count);
         Assert.Empty(p.w.Errors());
     }
+
+    [Fact]
+    public void Once_the_last_piece_is_on_the_pieces_can_no_longer_be_taken_and_the_hand_stays_away()
+    {
+        var p = new Pie(2, piecesShown: false);
+        p.Drop(p.knife, 1f, p.cut.EndDragBowl);
+        p.w.Seconds(PieCut.PourTime + 0.05f);
+        p.Drop(p.w.Piece("leaf1", 5f, 2f), 1f, p.cut.EndDragPiece);
+        Assert.True(p.hand.activeSelf);
+        p.Drop(p.w.Piece("leaf2", 5f, 2f), 1f, p.cut.EndDragPiece);
+        Assert.True(p.done.activeSelf);
+        Assert.False(BakingWorld.Touchable(p.topping));
+        Assert.False(p.hand.activeSelf);
+    }
+
+    // what is dropped, and how far from the pie: every drop that leaves work to do brings the hand back
+    [Theory]
+    [InlineData("knife", 9f)]
+    [InlineData("bowl", 5f)]
+    [InlineData("piece", 1f)]
+    [InlineData("piece", 3f)]
+    public void After_a_drop_that_leaves_work_to_do_the_hand_shows_the_next_move_again(string dropped, float distance)
+    {
+        var p = new Pie(2, piecesShown: false);
+        if (dropped == "knife") p.Cut(distance);
+        else if (dropped == "bowl") p.Drop(p.knife, distance, p.cut.EndDragBowl);
+        else
+        {
+            p.Drop(p.knife, 1f, p.cut.EndDragBowl);
+            p.w.Seconds(PieCut.PourTime + 0.05f);
+            p.Drop(p.topping, distance, p.cut.EndDragPiece);
+        }
+        Assert.True(p.hand.activeSelf);
+        Assert.Empty(p.w.Errors());
+    }
 }

@@ -259,6 +259,40 @@ public class CupcakeExtrasTests
         Assert.True(cup.glazingObj.activeSelf);
         Assert.Equal("lemon glaze", CupcakeStorage.glazing?.name);
     }
+
+    // The shape the cupcake remembers | the shape the scene sets | the shape that bakes
+    [Theory]
+    [InlineData("heart", "", "heart")]     // the oven step has no shape of its own: it bakes the chosen one
+    [InlineData("heart", "round", "round")] // a scene's own shape wins
+    [InlineData("", "", "")]               // nothing chosen yet: nothing bakes
+    public void The_oven_step_bakes_the_shape_the_batter_was_spooned_in(string stored, string configured, string baked)
+    {
+        var f = new DishFixture();
+        CupcakeStorage.doughType = stored;
+        var cup = new Cup(f);
+        var obj = f.engine.CreateObject("Oven cupcakes");
+        obj.SetActive(false);
+        var change = obj.AddComponent<ChangeMold>();
+        change.doughType = configured;
+        change.roundDough = cup.round;
+        change.heartDough = cup.heart;
+        Fade Baked(string name)
+        {
+            var o = f.engine.CreateObject(name);
+            o.AddComponent<Image>();
+            o.SetActive(false);
+            return o.AddComponent<Fade>();
+        }
+        change.roundDoughBaked = [Baked("Baked round")];
+        change.heartDoughBaked = [Baked("Baked heart")];
+        obj.SetActive(true);
+        f.Frames(1);
+
+        change.FadeIn();
+        Assert.Equal(baked == "round", change.roundDoughBaked[0]!.gameObject.activeSelf);
+        Assert.Equal(baked == "heart", change.heartDoughBaked[0]!.gameObject.activeSelf);
+        Assert.Equal(stored, CupcakeStorage.doughType); // the scene reads the choice, it does not make one
+    }
 }
 
 [Collection(DishStateCollection.Name)]
@@ -490,6 +524,33 @@ public class OmeletteFillingTests
         show.Show();
         Assert.Equal(laid, show._childs.Count);
         Assert.Equal(laid, positions.Count(p => p.gameObject.childCount == 1));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // the plate is popping in: laid out while it is scaled to nothing
+    public void Each_filling_lies_on_its_place_once_the_plate_is_shown(float plateScaleWhenLaidOut)
+    {
+        var f = new DishFixture();
+        OmeletteStorage.fillingCount = 2;
+        var plate = f.engine.CreateObject("Plate");
+        plate.transform.localPosition = new Vector3(3f, -2f, 0f);
+        var (container, places) = Pan(f, fillings: 2, places: 2);
+        container.SetParent(plate, keepWorld: false);
+        foreach (var place in places) place.gameObject.SetParent(plate, keepWorld: false);
+        var show = f.engine.CreateObject("Fold").AddComponent<ShowOmeletteToppings>();
+        (show._container, show._positions) = (container, places);
+
+        plate.transform.localScale = new Vector3(plateScaleWhenLaidOut, plateScaleWhenLaidOut, 1f);
+        show.Show();
+        plate.transform.localScale = Vector3.One;
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Same(places[i].gameObject, show._childs[i].parent);
+            Assert.True(Vector3.Distance(places[i].position, show._childs[i].transform.position) < 1e-4f,
+                $"filling {i} lies at {show._childs[i].transform.position}, its place at {places[i].position}");
+        }
     }
 
     [Fact]

@@ -173,4 +173,57 @@ public class ToppedDishSceneTests
             DishFixture.CleanRun();
         }
     }
+
+    [Fact]
+    public void A_cupcake_piece_dropped_beside_the_cupcake_stays_where_it_lies_and_the_saved_cupcake_is_what_the_child_sees()
+    {
+        DishFixture.CleanRun();
+        try
+        {
+            // The cupcake as the earlier steps left it: a blue case, a heart-shaped top, glazed and frosted.
+            CupcakeStorage.cupcakeMold = DishFixture.Picture("cupcake/case_blue");
+            CupcakeStorage.doughType = "heart";
+            CupcakeStorage.glazing = DishFixture.Picture("cupcake/glazing_lemon");
+            CupcakeStorage.frosting = DishFixture.Picture("cupcake/frosting_mint");
+            var game = new GameHarness("Cupcake1");
+            Nav.ReachScene(game, "Cupcake1");
+            game.Seconds(1f);
+            var cup = game.Object("Topped Cupcake");
+            var middle = game.CentreOf(cup);
+            game.Drag(game.CentreOf(game.Object("Cherry")), middle + new Vector2(0f, 150f));
+            game.Drag(game.CentreOf(game.Object("Candy Heart")), new Vector2(640f, 30f)); // on the cloth, off the cupcake
+            game.Drag(game.CentreOf(game.Object("Sugar Star")), middle + new Vector2(50f, 90f));
+            game.Seconds(0.5f);
+
+            // Every piece the child let go is on the screen, where it was let go, and the cupcake keeps exactly those.
+            var pieces = DishCards.PiecesOn(game);
+            Assert.Equal(3, pieces.Count);
+            Assert.Equal(pieces.Select(p => p.Record), CupcakeStorage.Toppings);
+            Assert.Equal(pieces.Select(p => p.transform.localPosition), CupcakeStorage.Toppings.Select(r => r.position));
+            var beside = pieces.Single(p => p.Record!.unCooked!.name == "icecream/heart_small");
+            Assert.True(Vector2.Distance(game.ScreenPointOf(beside.gameObject), new Vector2(640f, 30f)) < 1f);
+            var kept = CupcakeStorage.Toppings.Select(r => r.position).ToList();
+
+            // The cupcake from the earlier steps is the one being topped.
+            Assert.True(cup.FindPath("Layers/Cupcake/Baked Heart Dough")!.activeSelf);
+            Assert.False(cup.FindPath("Layers/Cupcake/Baked Round Dough")!.activeSelf);
+            Assert.True(cup.FindPath("Layers/Cupcake/Frosting")!.activeSelf);
+
+            game.Tap(game.CentreOf(game.Object("Next Button")));
+            Nav.ReachScene(game, "Selection");
+            game.Frames(3);
+            Assert.True(CupcakeStorage.IsInitialized);
+            DishCards.AssertShowsMade(game, "CupcakeMix Tile", kept);
+            var card = game.Object("CupcakeMix Tile").FindPath("Dish Look/Finished Dish/Cupcake")!;
+            Assert.Equal("cupcake/case_blue", card.FindPath("Paper Case")!.GetComponent<Image>()!.sprite?.name);
+            Assert.True(card.FindPath("Baked Heart Dough")!.activeSelf);
+            Assert.Equal("cupcake/glazing_lemon", card.FindPath("Glazing")!.GetComponent<Image>()!.sprite?.name);
+            Assert.Equal("cupcake/frosting_mint", card.FindPath("Frosting")!.GetComponent<Image>()!.sprite?.name);
+            Assert.Empty(game.Errors());
+        }
+        finally
+        {
+            DishFixture.CleanRun();
+        }
+    }
 }

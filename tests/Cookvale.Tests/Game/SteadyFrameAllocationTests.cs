@@ -9,8 +9,7 @@ namespace Cookvale.Tests.Game;
 /// the draw list is built as in the window. The scenes are read from the build order, so a scene added later
 /// is held to it too.
 /// </summary>
-[Collection(DishStateCollection.Name)]
-public class SteadyFrameAllocationTests
+public abstract class SteadyFrameAllocationTests
 {
     /// <summary>Long enough for a scene's entrance (the loading overlay, pieces flying in, the first sounds) to be
     /// over and for the runtime to have optimised the frame's hot code.</summary>
@@ -19,8 +18,8 @@ public class SteadyFrameAllocationTests
 
     public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
-    [Theory]
-    [MemberData(nameof(BuildScenes))]
+    [IsolatedTheory]
+    [SplitMemberData(nameof(BuildScenes))]
     public void A_steady_frame_allocates_nothing(string scene)
     {
         DishFixture.CleanRun();
@@ -38,6 +37,9 @@ public class SteadyFrameAllocationTests
         }
         finally { game.engine.Shutdown(); }
     }
+
+    public sealed class Part1 : SteadyFrameAllocationTests;
+    public sealed class Part2 : SteadyFrameAllocationTests;
 
     private static List<string> AllocatingFrames(GameHarness game)
     {

@@ -11,8 +11,7 @@ namespace Cookvale.Tests.Help;
 /// shows again, on the same next thing to do. The scenes are read from the build order, so a scene added later
 /// is held to it too.
 /// </summary>
-[Collection(DishStateCollection.Name)]
-public class HintComesBackTests
+public abstract class HintComesBackTests
 {
     /// <summary>Screens with nothing to cook on them.</summary>
     private static readonly string[] NotMinigames = ["Startup", "Intro", "Home", "Selection", "Sandbox"];
@@ -32,6 +31,9 @@ public class HintComesBackTests
     }
 
     /// <summary>A minigame has a piece to drag or a hint; a scene of buttons only (a finished dish) is not one.</summary>
+    public sealed class Part1 : HintComesBackTests;
+    public sealed class Part2 : HintComesBackTests;
+
     private static bool HasSomethingToDo(string scene)
     {
         var probe = new Engine(new EngineOptions { Log = new Log() });
@@ -45,8 +47,8 @@ public class HintComesBackTests
         return found;
     }
 
-    [Theory]
-    [MemberData(nameof(MinigameScenes))]
+    [IsolatedTheory]
+    [SplitMemberData(nameof(MinigameScenes))]
     public void After_a_missed_drop_the_hint_shows_again_within_6_s(string scene)
     {
         DishFixture.CleanRun();

@@ -12,8 +12,7 @@ namespace Cookvale.Tests.Help;
 /// that, gets the big one. Which scenes end a recipe is taken from the recipe roads, not from the scenes, and the
 /// scenes are read from the build order, so a scene added later is held to it too.
 /// </summary>
-[Collection(DishStateCollection.Name)]
-public class StepCelebrationTests
+public abstract class StepCelebrationTests
 {
     public static TheoryData<string> ScenesWithAnEnd()
     {
@@ -22,6 +21,11 @@ public class StepCelebrationTests
             if (HasNextOrDoneButton(scene)) data.Add(scene);
         return data;
     }
+
+    public sealed class Part1 : StepCelebrationTests;
+    public sealed class Part2 : StepCelebrationTests;
+    public sealed class Part3 : StepCelebrationTests;
+    public sealed class Part4 : StepCelebrationTests;
 
     private static bool HasNextOrDoneButton(string scene)
     {
@@ -49,8 +53,8 @@ public class StepCelebrationTests
         return null;
     }
 
-    [Theory]
-    [MemberData(nameof(ScenesWithAnEnd))]
+    [IsolatedTheory]
+    [SplitMemberData(nameof(ScenesWithAnEnd))]
     public void The_end_of_the_step_is_cheered_and_the_recipe_s_end_the_most(string scene)
     {
         DishFixture.CleanRun();

@@ -321,6 +321,9 @@ public class MemberTests
         Assert.True(popup!.activeSelf);
         Assert.True(f.Touchable(6));
         Assert.True(f.Touchable(10));
+        f.Seconds(LasangeMix.PopTime);
+        for (var i = LasangeMix.FirstChoice; i <= LasangeMix.LastChoice; i++)
+            Assert.Equal(1f, f.items[i].transform.localScale.X, 3); // the choices show, not only take a touch
 
         f.DropItem(8);
         Assert.False(f.Touchable(6));

@@ -98,30 +98,37 @@ public class SceneryTapTests
 
     public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
-    [Theory]
-    [MemberData(nameof(BuildScenes))]
-    public void No_piece_a_child_can_take_lies_under_the_scenery(string scene)
+    /// <summary>Every scene of the build, dealt over parts that run side by side.</summary>
+    public abstract class InEveryScene
     {
-        DishFixture.CleanRun();
-        var game = new GameHarness(scene);
-        try
+        [IsolatedTheory]
+        [SplitMemberData(nameof(BuildScenes))]
+        public void No_piece_a_child_can_take_lies_under_the_scenery(string scene)
         {
-            game.Seconds(3f);
-            var hits = new List<GameObject>();
-            var objects = new List<GameObject>();
-            SceneWalk.Each(game.engine, objects.Add);
-            foreach (var obj in objects)
+            DishFixture.CleanRun();
+            var game = new GameHarness(scene);
+            try
             {
-                if (!Pieces.IsTouchable(obj) || !Pieces.IsShown(obj)) continue;
-                if (obj.GetComponent<SceneryTap>() != null) continue;
-                var (min, max) = obj.transform.rect;
-                hits.Clear();
-                game.engine.ui.RaycastAll(game.engine.ui.LocalToScreen(obj, (min + max) * 0.5f), hits);
-                if (hits.Count == 0) continue;
-                Assert.True(hits[0].GetComponent<SceneryTap>() == null,
-                    $"'{scene}': a touch on '{obj.name}' lands on the scenery '{hits[0].name}'");
+                game.Seconds(3f);
+                var hits = new List<GameObject>();
+                var objects = new List<GameObject>();
+                SceneWalk.Each(game.engine, objects.Add);
+                foreach (var obj in objects)
+                {
+                    if (!Pieces.IsTouchable(obj) || !Pieces.IsShown(obj)) continue;
+                    if (obj.GetComponent<SceneryTap>() != null) continue;
+                    var (min, max) = obj.transform.rect;
+                    hits.Clear();
+                    game.engine.ui.RaycastAll(game.engine.ui.LocalToScreen(obj, (min + max) * 0.5f), hits);
+                    if (hits.Count == 0) continue;
+                    Assert.True(hits[0].GetComponent<SceneryTap>() == null,
+                        $"'{scene}': a touch on '{obj.name}' lands on the scenery '{hits[0].name}'");
+                }
             }
+            finally { game.engine.Shutdown(); }
         }
-        finally { game.engine.Shutdown(); }
+
+        public sealed class Part1 : InEveryScene;
+        public sealed class Part2 : InEveryScene;
     }
 }

@@ -96,6 +96,7 @@ public sealed class PieCut : SceneStep
             animKnife.Play(KnifeState, true);
             Schedule(nameof(KnifeEndCheck), KnifeTime);
         }
+        else if (!AllCut) hand.ShowHint(knife, At(animKnifePos, count), 1f);
         EndDrag(cut);
     }
 
@@ -143,6 +144,7 @@ public sealed class PieCut : SceneStep
             animKnife.FadeTo(0f, 1f, PourTime);
             Schedule(nameof(EnablePieces), PourTime);
         }
+        else hand.ShowHint(knife, At(animKnifePos, 0), 1f);
         EndDrag(poured);
     }
 
@@ -165,10 +167,14 @@ public sealed class PieCut : SceneStep
             count++;
             if (count == pieces.Count)
             {
+                // An empty plate offers nothing more: its hint must not come back.
+                piecesP1.EnableDrag(false);
                 Show(doneBtn, true);
                 Play(finishSnd);
             }
         }
+        // The hand was put away when the drag began: while pieces are left it shows the next one again.
+        if (count < pieces.Count) hand.ShowHint(piecesP1, piecesP, 1f);
         EndDrag(laid);
     }
 

@@ -91,7 +91,14 @@ public sealed class LasangeMix : MixingStep
 
     public void showPopup()
     {
-        for (var i = FirstChoice; i <= LastChoice; i++) At(TableItems, i).EnableDrag(true);
+        // The choices were shrunk to nothing with every table item when the step began and no set boundary
+        // pops them in, so they grow with their popup; touchable but unseen, the child could not pick one.
+        for (var i = FirstChoice; i <= LastChoice; i++)
+        {
+            var choice = At(TableItems, i);
+            choice.EnableDrag(true);
+            choice.popUp(0f, 1f, PopTime);
+        }
         popup.popUp(0f, 1f, PopTime);
     }
 

@@ -136,4 +136,37 @@ public class SceneCheckerTests
         Assert.Contains($"{file}: {reason}", problems[0]);
         Assert.All(problems.Where(p => p.Contains(reason, StringComparison.Ordinal)), p => Assert.Contains(file, p));
     }
+
+    // A file beside the assets' folders that a name could reach by climbing: it is never read as a layout, a
+    // template or a library.
+    private const string Outside = """{ "objects": [ { "id": "o" } ], "entries": {} }""";
+
+    [Theory]
+    [InlineData("layout", "../Outside", "unknown layout '../Outside' (a layout is named by its file in layouts/)")]
+    [InlineData("layout", "/tmp/Outside", "unknown layout '/tmp/Outside' (a layout is named by its file in layouts/)")]
+    [InlineData("layout", "L\0x", "unknown layout 'L?x' (a layout is named by its file in layouts/)")]
+    [InlineData("template", "../Outside", "unknown template '../Outside'")]
+    [InlineData("template", "Menu/../../Outside", "unknown template 'Menu/../../Outside'")]
+    [InlineData("template", "T\0x", "unknown template 'T?x'")]
+    [InlineData("library", "../Outside", "unknown library '../Outside' (no file libraries/../Outside.json)")]
+    [InlineData("library", "B\0x", "unknown library 'B?x' (no file libraries/B?x.json)")]
+    public void A_name_that_climbs_out_of_its_folder_or_that_no_file_can_have_names_nothing(string kind, string name, string expected)
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Write("Outside.json", Outside);
+        var quoted = System.Text.Json.JsonSerializer.Serialize(name);
+        switch (kind)
+        {
+            case "layout": assets.Scene("S", "", extends: name); break;
+            case "template": assets.Scene("S", $$"""{ "id": "a", "template": {{quoted}} }"""); break;
+            default:
+                assets.Write("layouts/Lost.json", $$"""{ "items": { "library": {{quoted}}, "objects": [] } }""")
+                    .Write("scenes/S.json", """{ "scene": "S", "extends": "Lost", "items": [ "apple" ] }""");
+                break;
+        }
+
+        var problems = assets.Check();
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Contains('\0'));
+    }
 }

@@ -228,7 +228,7 @@ internal sealed class SceneComposer
         problems.AddLabelled(file.Problems);
         if (file.Fatal != null)
         {
-            problems.Object(id, file.Missing ? $"unknown template '{name}'" : file.Fatal);
+            problems.Object(id, file.Missing ? $"unknown template '{AssetNames.Clean(name)}'" : file.Fatal);
             into.Add(own);
             return;
         }
@@ -307,7 +307,11 @@ internal sealed class SceneComposer
                 return new LayoutResult { Fatal = $"layouts extend each other in a loop ({string.Join(" → ", chain)} → {name})" };
 
             var result = new LayoutResult();
-            if (!_files.TryRead(LayoutPath(name), out var root, out var error))
+            if (!AssetNames.IsPlain(name))
+            {
+                result.Fatal = $"unknown layout '{AssetNames.Clean(name)}' (a layout is named by its file in layouts/)";
+            }
+            else if (!_files.TryRead(LayoutPath(name), out var root, out var error))
             {
                 result.Fatal = File.Exists(LayoutPath(name)) ? error : $"unknown layout '{name}' (no file layouts/{name}.json)";
             }
@@ -359,10 +363,10 @@ internal sealed class SceneComposer
     {
         var path = TemplatePath(name);
         var file = new TemplateFile();
-        if (!File.Exists(path))
+        if (!AssetNames.IsPlain(name) || !File.Exists(path))
         {
             file.Missing = true;
-            file.Fatal = $"unknown template '{name}' (no file templates/{name}.json)";
+            file.Fatal = $"unknown template '{AssetNames.Clean(name)}' (no file templates/{AssetNames.Clean(name)}.json)";
             return file;
         }
         if (!_files.TryRead(path, out var root, out var error)) { file.Fatal = error; return file; }
@@ -392,5 +396,5 @@ internal sealed class SceneComposer
         return file;
     }
 
-    public bool TemplateExists(string name) => File.Exists(TemplatePath(name));
+    public bool TemplateExists(string name) => AssetNames.IsPlain(name) && File.Exists(TemplatePath(name));
 }

@@ -130,7 +130,11 @@ internal sealed class ItemLibrary
     {
         var library = new ItemLibrary { Name = name };
         var path = PathOf(assetsRoot, name);
-        if (!File.Exists(path)) { library.Fatal = $"unknown library '{name}' (no file libraries/{name}.json)"; return library; }
+        if (!AssetNames.IsPlain(name) || !File.Exists(path))
+        {
+            library.Fatal = $"unknown library '{AssetNames.Clean(name)}' (no file libraries/{AssetNames.Clean(name)}.json)";
+            return library;
+        }
         if (!files.TryRead(path, out var root, out var error)) { library.Fatal = error; return library; }
         var lines = files.LinesOf(path);
         var problems = new Problems($"library {name}");

@@ -11,14 +11,27 @@ namespace Cookvale.App;
 /// new window size now and then (an exit panel the back key brought in it sends away again, never leaving the
 /// game), at
 /// a set rate and in an order fixed by the seed. It watches for a scene that has got stuck: one whose picture
-/// has not changed for <see cref="StuckAfterSeconds"/> of game time while being poked. It lives on a persistent
-/// object, so it runs the same headless and in the window.
+/// has not changed for <see cref="StuckAfterSeconds"/> of game time while being poked, or one with nothing on the
+/// screen a finger can act on and nothing under way that could change that (no step, routine, tween or scene
+/// load) for <see cref="IdleStuckSeconds"/>. It lives on a persistent object, so it runs the same headless and in
+/// the window.
 /// </summary>
 public sealed class Monkey
 {
     public const float ActionsPerSecond = 4f;
     public const float StuckAfterSeconds = 60f;
     public const int DragFrames = 12;
+
+    /// <summary>How long a scene may have nothing to touch and nothing under way before it counts as stuck: long
+    /// enough for a wait a script counts in its own frames to end.</summary>
+    public const float IdleStuckSeconds = 10f;
+
+    /// <summary>How often the screen is searched for something to touch.</summary>
+    public const float IdleCheckEvery = 0.5f;
+
+    /// <summary>Points this far apart cover the screen: every picture that answers a finger is hit at least
+    /// <see cref="UiSystem.MinimumTouchSize"/> across, so one of them lands on it.</summary>
+    public const float TouchGridStep = 64f;
 
     /// <summary>How often, out of 100, each kind of poke is chosen; the rest are taps on something touchable.</summary>
     private const int TapAnywhere = 45, DragAnywhere = 25, BackKey = 3, Resize = 2;
@@ -36,6 +49,9 @@ public sealed class Monkey
     private int _lastPicture;
     private float _samePictureSince;
     private bool _saidStuck;
+    private float _nextIdleCheckAt;
+    private float? _idleSince;
+    private bool _saidIdle;
 
     private Monkey(Engine engine, int seed)
     {
@@ -43,8 +59,9 @@ public sealed class Monkey
         _random = new Random(seed);
         engine.Scenes.sceneLoaded += (_, _) =>
         {
-            _saidStuck = false;
+            _saidStuck = _saidIdle = false;
             _samePictureSince = engine.time.time;
+            _idleSince = null;
         };
     }
 
@@ -74,6 +91,7 @@ public sealed class Monkey
     internal void Frame()
     {
         WatchPicture();
+        WatchIdle();
         if (_gesture != null)
         {
             if (_gesture.MoveNext()) return;
@@ -158,6 +176,40 @@ public sealed class Monkey
             $"scene '{_engine.Scenes.activeScene.name}': the same picture for {StuckAfterSeconds:0} s (from {_samePictureSince:0.0} s) while being poked");
         _stuck.Add(line);
         _engine.log.Error("Monkey: " + line);
+    }
+
+    /// <summary>A scene with nothing a finger can act on and nothing under way for a while is stuck.</summary>
+    private void WatchIdle()
+    {
+        var now = _engine.time.unscaledTime;
+        if (_saidIdle || now < _nextIdleCheckAt) return;
+        _nextIdleCheckAt = now + IdleCheckEvery;
+        if (_engine.HasWorkUnderWay || AnythingToTouch())
+        {
+            _idleSince = null;
+            return;
+        }
+        _idleSince ??= now;
+        if (now - _idleSince.Value < IdleStuckSeconds) return;
+        _saidIdle = true;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"scene '{_engine.Scenes.activeScene.name}': nothing to touch and nothing under way for {IdleStuckSeconds:0} s (from {_idleSince.Value:0.0} s)");
+        _stuck.Add(line);
+        _engine.log.Error("Monkey: " + line);
+    }
+
+    /// <summary>Whether a finger put down anywhere on the screen would reach something that answers it.</summary>
+    private bool AnythingToTouch()
+    {
+        var screen = _engine.screen;
+        for (var y = TouchGridStep / 2f; y < screen.height; y += TouchGridStep)
+            for (var x = TouchGridStep / 2f; x < screen.width; x += TouchGridStep)
+            {
+                _hits.Clear();
+                _engine.ui.RaycastAll(new Vector2(x, y), _hits);
+                if (_hits.Count > 0 && UiSystem.TakesFinger(_hits[0])) return true;
+            }
+        return false;
     }
 
     private static int PictureHash(DrawList list)

@@ -65,6 +65,10 @@ public sealed partial class Engine
     internal RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Whether the game will still change by itself: a step scheduled by name, a routine or a tween that
+    /// has not ended, or a scene load.</summary>
+    public bool HasWorkUnderWay => Scheduler.HasPending || Routines.HasRunning || Tweens.RunningCount > 0 || Scenes.HasPendingWork;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop and calls <see cref="Shutdown"/>.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -57,6 +57,15 @@ internal sealed class RoutineRunner
 
     public int RunningCount => _running.Count;
 
+    /// <summary>A routine that will still go on: not ended, its host still there and active.</summary>
+    public bool HasRunning => Live(_running) || Live(_endOfFrame) || Live(_endOfFrameNext);
+
+    private static bool Live(List<Routine> routines)
+    {
+        foreach (var r in routines) if (!r.isDone && !r.HostGone) return true;
+        return false;
+    }
+
     public Routine Start(Component host, IEnumerator body) => StartOn(host, host.gameObject, body);
 
     /// <summary>A routine attached to an object rather than to one of its components.</summary>

@@ -29,6 +29,16 @@ internal sealed class Scheduler
 
     public int PendingCount => _entries.Count;
 
+    /// <summary>A step still to run whose component is alive.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            foreach (var e in _entries) if (!e.Cancelled && !e.Owner.Destroyed) return true;
+            return false;
+        }
+    }
+
     public void Schedule(Component owner, string name, float delay, float rate)
     {
         if (owner.Destroyed) return;

@@ -40,6 +40,12 @@ public sealed partial class UiSystem
         _raycaster.Run(_roots.Entries, screenPoint, hitsTopmostFirst);
     }
 
+    /// <summary>Whether a finger put down on this hit reaches something that answers it, as the pointer hands on
+    /// presses, taps and drags: an enabled handler on the object or one above it.</summary>
+    public static bool TakesFinger(GameObject hit) =>
+        PointerHandlers.FindInChain<IPointerDownHandler>(hit) != null || PointerHandlers.FindInChain<IPointerUpHandler>(hit) != null
+        || PointerHandlers.FindInChain<IPointerClickHandler>(hit) != null || PointerHandlers.FindDragTarget(hit) != null;
+
     /// <summary>Fills the draw list with the frame's pictures in draw order.</summary>
     public void BuildDrawList(DrawList list)
     {

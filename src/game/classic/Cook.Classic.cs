@@ -44,6 +44,10 @@ public static partial class Cook
     public static int dCount;
     public static Sprite?[] soup = new Sprite?[1];
 
+    /// <summary>The finished burger meal came with fries, with a drink: kept when the meal's last step clears
+    /// <see cref="fry"/> and <see cref="cool"/> for the next meal, so the finished meal still shows them.</summary>
+    public static int servedFry, servedCool;
+
     /// <summary>Done flags: [0] the burger meal, [1] the donut, [2] the soup.</summary>
     public static int[] Level = new int[3];
 
@@ -60,6 +64,7 @@ public static partial class Cook
         donutEye = new Sprite?[1]; eye = 0; eyePos = Vector3.Zero;
         dItems = new Sprite?[MaxExtras]; dPos = new Vector3[MaxExtras]; dCount = 0;
         soup = new Sprite?[1];
+        servedFry = servedCool = 0;
         Level = new int[3];
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookvale.Core;
 
 // The Easter egg keeps its painted colours and stripes; the omelette keeps how many fillings went in. Both dishes
@@ -121,7 +122,8 @@ public sealed class ShowOmeletteToppings : Component
     [RuntimeState] public List<GameObject> _childs = new();
 
     /// <summary>As many fillings as the omelette has, the container holds and there are places for; a second
-    /// call lays out the same pieces again rather than adding them twice.</summary>
+    /// call lays out the same pieces again rather than adding them twice. Each lands on its place in the
+    /// place's own frame: a dish still popping in (scaled to nothing) has no world position to match yet.</summary>
     public void Show()
     {
         _childs.Clear();
@@ -136,8 +138,8 @@ public sealed class ShowOmeletteToppings : Component
         {
             var place = _positions[i];
             if (place == null) continue;
-            _childs[i].transform.position = place.position;
-            _childs[i].SetParent(place.gameObject);
+            _childs[i].SetParent(place.gameObject, keepWorld: false);
+            _childs[i].transform.localPosition = Vector3.Zero;
         }
     }
 }

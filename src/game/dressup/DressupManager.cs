@@ -83,6 +83,9 @@ public sealed class DressupManager : SceneStep
     public float HintTime = 1.2f;
     public SceneEvent OnComplete = new();
     public List<SceneEvent> bgMove = new();
+    /// <summary>A dressed part keeps the size the scene gave it (its picture fitted into it) instead of taking its
+    /// picture's own size; a part the scene left without a size still takes the picture's.</summary>
+    public bool keepPartSize;
 
     [RuntimeState] public GameObject? hAd;
     [RuntimeState] public List<bool> isPartsCompleted = new();
@@ -391,7 +394,13 @@ public sealed class DressupManager : SceneStep
             gameObject.ValueUpdate(0f, 1f, FillTime, gameObject, nameof(FillUpdate), nameof(HideDummy));
         }
         else if (!dressPartIds.Contains(curPartID)) part.popUp(0f, 1f, PopTime);
-        part.SetSprite(At(modelPropsSpr, a), 100f, true);
+        var look = At(modelPropsSpr, a);
+        if (keepPartSize && part.transform.size is { X: > 0f, Y: > 0f })
+        {
+            Cook.changeSprite(part, look);
+            part.SetActive(true);
+        }
+        else part.SetSprite(look, 100f, true);
         var sparkle = At(particles, 0);
         if (sparkle.IsAlive()) sparkle!.Restart();
         Reveal(part);

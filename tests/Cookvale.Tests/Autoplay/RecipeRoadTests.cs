@@ -49,24 +49,16 @@ public class RecipeRoadTests
         { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
         { "PumkinPie1", ["PumkinPie2", "PumkinPie3", "PumkinPie4", "PumkinPie5", "PumkinPie6"], "PumkinPieMenu" },
         { "Steak1", ["Steak2", "steakDecor"], null },
+        { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
     };
 
-    /// <summary>The roads, each played in a copy of the game of its own, dealt over parts that run side by side.</summary>
+    /// <summary>The roads, dealt over parts that run side by side.</summary>
     public abstract class EveryRoad
     {
-        [Theory]
+        [IsolatedTheory]
         [SplitMemberData(nameof(Roads))]
         public void The_player_cooks_the_recipe_from_its_first_scene_and_its_tile_shows_the_dish(string first, string[] rest,
-            string? tile) => IsolatedGame.Run(CooksTheRecipe, first, rest, tile);
-
-        public sealed class Part1 : EveryRoad;
-        public sealed class Part2 : EveryRoad;
-        public sealed class Part3 : EveryRoad;
-        public sealed class Part4 : EveryRoad;
-        public sealed class Part5 : EveryRoad;
-        public sealed class Part6 : EveryRoad;
-
-        private static void CooksTheRecipe(string first, string[] rest, string? tile)
+            string? tile)
         {
             DishFixture.CleanRun();
             CommonManager.isReviewShown = false;
@@ -103,12 +95,17 @@ public class RecipeRoadTests
                 data.Delete(recursive: true);
             }
         }
+
+        public sealed class Part1 : EveryRoad;
+        public sealed class Part2 : EveryRoad;
+        public sealed class Part3 : EveryRoad;
+        public sealed class Part4 : EveryRoad;
+        public sealed class Part5 : EveryRoad;
+        public sealed class Part6 : EveryRoad;
     }
 
-    [Fact]
-    public void Frying_the_samosas_marks_the_samosa_as_cooked_for_the_menu() => IsolatedGame.Run(FriedSamosasAreCooked);
-
-    private static void FriedSamosasAreCooked()
+    [IsolatedFact]
+    public void Frying_the_samosas_marks_the_samosa_as_cooked_for_the_menu()
     {
         DishFixture.CleanRun();
         var data = Directory.CreateTempSubdirectory("cookvale-samosa-");

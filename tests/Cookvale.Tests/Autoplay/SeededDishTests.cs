@@ -10,30 +10,7 @@ namespace Cookvale.Tests.Autoplay;
 /// </summary>
 public class SeededDishTests
 {
-    // the recipe's first scene | what of the made dish the choices decide
-    private static readonly Dictionary<string, Func<string>> Dishes = new()
-    {
-        ["Cake1"] = () =>
-        {
-            Assert.True(CakeStorage.isInitialized);
-            var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
-            var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
-            return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
-        },
-        ["Sushi1"] = () =>
-        {
-            Assert.True(SushiSaved.isInitialized);
-            return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
-        },
-        ["PumkinPie1"] = () =>
-        {
-            Assert.True(PumkinPieStorage.IsInitialized);
-            return PumkinPieStorage.DecorationSprite?.name ?? "";
-        },
-    };
-
-    public static TheoryData<string> Recipes => new(Dishes.Keys);
-
+    /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
     private static string Play(string first, int seed)
     {
         DishFixture.CleanRun();
@@ -46,7 +23,16 @@ public class SeededDishTests
             var code = GameLauncher.Run(["--headless", "--autoplay", "--scene", first, "--seed", seed.ToString(),
                 "--data-dir", data.FullName], new StringWriter(), stderr, null);
             Assert.True(code == 0, stderr.ToString());
-            return Dishes[first]();
+            return first switch
+            {
+                "Cake1" => CakeMade(),
+                "CupcakeMix" => CupcakeMade(),
+                "Omelette1" => OmeletteMade(),
+                "Bonbons1" => BonbonsMade(),
+                "Sushi1" => SushiMade(),
+                "PumkinPie1" => PumpkinPieMade(),
+                _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
+            };
         }
         finally
         {
@@ -54,16 +40,63 @@ public class SeededDishTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Recipes))]
-    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first) =>
-        IsolatedGame.Run(SeedsMakeTheirDishes, first);
+    private static string CakeMade()
+    {
+        Assert.True(CakeStorage.isInitialized);
+        var pieces = CakeStorage._storage?.items.Select(i => i.Image?.name) ?? [];
+        var candles = CakeStorage._candleStorage?.items.Select(i => i.Image?.name) ?? [];
+        return $"{CakeStorage._middleFrosting?.name} | {CakeStorage._topFrosting?.name} | {string.Join(", ", pieces)} | {string.Join(", ", candles)}";
+    }
 
-    private static void SeedsMakeTheirDishes(string first)
+    private static string CupcakeMade()
+    {
+        Assert.True(CupcakeStorage.IsInitialized);
+        // Every choice is made: none is left at what the cupcake had before it was started.
+        Assert.NotNull(CupcakeStorage.cupcakeMold);
+        Assert.NotEmpty(CupcakeStorage.doughType);
+        Assert.NotNull(CupcakeStorage.glazing);
+        Assert.NotNull(CupcakeStorage.frosting);
+        var pieces = CupcakeStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{CupcakeStorage.cupcakeMold!.name} | {CupcakeStorage.doughType} | {CupcakeStorage.glazing!.name} | {CupcakeStorage.frosting!.name} | {string.Join(", ", pieces)}";
+    }
+
+    private static string OmeletteMade()
+    {
+        Assert.True(OmeletteStorage.IsInitialized);
+        return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
+    }
+
+    private static string BonbonsMade()
+    {
+        Assert.True(BonbonsStorage.IsInitialized);
+        var toppings = BonbonsStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{BonbonsStorage.MoldTypeUsed} | {BonbonsStorage.ChocolateTypeUsed} | {BonbonsStorage.ChocolateTop} | {BonbonsStorage.Swirl} | {string.Join(", ", toppings)}";
+    }
+
+    private static string SushiMade()
+    {
+        Assert.True(SushiSaved.isInitialized);
+        return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
+    }
+
+    private static string PumpkinPieMade()
+    {
+        Assert.True(PumkinPieStorage.IsInitialized);
+        return PumkinPieStorage.DecorationSprite?.name ?? "";
+    }
+
+    [IsolatedTheory]
+    [InlineData("Cake1")]
+    [InlineData("CupcakeMix")]
+    [InlineData("Omelette1")]
+    [InlineData("Bonbons1")]
+    [InlineData("Sushi1")]
+    [InlineData("PumkinPie1")]
+    public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);
-        var other = Play(first, 2);
-        Assert.NotEqual(one, other);
+        var two = Play(first, 2);
+        Assert.NotEqual(one, two);
         Assert.Equal(one, Play(first, 1));
     }
 }

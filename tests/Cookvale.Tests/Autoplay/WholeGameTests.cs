@@ -9,13 +9,11 @@ namespace Cookvale.Tests.Autoplay;
 
 /// <summary>The whole game played by itself: from the start, every card of the selection screen in the shelf's
 /// order, each recipe to its end and back.</summary>
+[LongRunning]
 public class WholeGameTests
 {
-    [Fact]
-    public void From_an_empty_data_folder_every_card_is_played_in_order_and_the_run_ends_on_the_selection_screen() =>
-        IsolatedGame.Run(EveryCardInOrder);
-
-    private static void EveryCardInOrder()
+    [IsolatedFact]
+    public void From_an_empty_data_folder_every_card_is_played_in_order_and_the_run_ends_on_the_selection_screen()
     {
         DishFixture.CleanRun();
         CommonManager.isReviewShown = false;
@@ -71,13 +69,10 @@ public class WholeGameTests
             .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName).ToList();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("--scene", "Pizza1")]
     [InlineData("--autoplay-until", "Pizza1")]
-    public void The_whole_game_run_starts_from_the_start_only(string option, string value) =>
-        IsolatedGame.Run(StartsFromTheStartOnly, option, value);
-
-    private static void StartsFromTheStartOnly(string option, string value)
+    public void The_whole_game_run_starts_from_the_start_only(string option, string value)
     {
         var stderr = new StringWriter();
         var code = GameLauncher.Run(["--headless", "--autoplay-all", option, value], new StringWriter(), stderr, null);

@@ -8,10 +8,10 @@ namespace Cookvale.Tests.CrossPromotion;
 
 /// <summary>The real scenes: the selection screen's more-games button opens the screen filled from the server,
 /// and without a server the house interstitials of the start-up send nothing.</summary>
-[Collection(CrossPromotionCollection.Name)]
+[LongRunning]
 public sealed class CrossPromotionSceneTests
 {
-    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 8f)
+    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 30f)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
@@ -23,7 +23,7 @@ public sealed class CrossPromotionSceneTests
         return true;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_more_games_button_of_the_selection_screen_opens_the_catalogue()
     {
         using var server = new PromoServerProcess();
@@ -51,7 +51,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("#hang", "moreGamesPreloader")] // still loading: the spinner is seen
     [InlineData("<c><banner>", "moreGamesOffline")] // an answer that is no catalogue: the offline page
     public void The_more_games_screen_shows_it_is_loading_and_that_it_could_not_load(string catalogue, string seen)
@@ -74,7 +74,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_house_ad_picture_template_shows_its_ad_once_it_arrives()
     {
         using var server = new PromoServerProcess();
@@ -99,7 +99,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Equal("/loadbanner.php?load=0&bid=com.cookvale.game&deviceid=", server.Requests()[0]);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_bowl_scene_asks_for_its_house_ad_when_the_step_is_done_and_shows_it()
     {
         using var server = new PromoServerProcess();
@@ -126,7 +126,7 @@ public sealed class CrossPromotionSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_server_the_start_up_sends_nothing_and_logs_no_error()
     {
         var game = new GameHarness("Intro");

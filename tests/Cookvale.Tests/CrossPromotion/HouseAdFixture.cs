@@ -86,8 +86,9 @@ internal sealed class HouseAdFixture
         for (var i = 0; i < n; i++) engine.Step(1f / 60f);
     }
 
-    /// <summary>Steps the game until the condition holds; real HTTP needs real time, bounded here.</summary>
-    public bool StepUntil(Func<bool> condition, float seconds = 8f)
+    /// <summary>Steps the game until the condition holds; real HTTP needs real time, bounded here (generously: the
+    /// bound only ends a run that went wrong, and these tests run beside many others on a busy machine).</summary>
+    public bool StepUntil(Func<bool> condition, float seconds = 30f)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -6,7 +6,7 @@ using Tallowfen.UI.Impl;
 namespace Cookvale.Tests.CrossPromotion;
 
 /// <summary>Answers a house-ad server should never send: each ends quietly, shows nothing and leaves the game running.</summary>
-[Collection(CrossPromotionCollection.Name)]
+[LongRunning]
 public sealed class HouseAdHostileAnswerTests : IDisposable
 {
     private const string Bid = "com.cookvale.game";
@@ -33,7 +33,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         { "an ad without its image", "<banner><packed>com.example.other</packed><spotid>1</spotid><adid>2</adid><link>https://x.example</link></banner>" },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(RefusedAnswers))]
     public void A_refused_answer_ends_the_chain_before_any_picture(string what, string answer)
     {
@@ -49,7 +49,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.Equal(0, game.engine.log.ErrorCount);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_answer_over_the_size_cap_is_refused()
     {
         _server.Write("loadbanner/load.xml", Ad() + new string(' ', 64 * 1024));
@@ -82,7 +82,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         { "is cut short", File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(Cookvale.App.AssetsFolder.Locate()!)!, "tools", "PromoServer", "sample", "ad.png"))[..200] },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(BadPictures))]
     public void A_picture_that_cannot_be_shown_ends_the_chain_without_an_impression(string what, byte[] picture)
     {
@@ -98,7 +98,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.Equal(0, game.engine.prefs.GetInt(HouseAdComponent.ShowTimeoutKey));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_picture_over_the_byte_cap_is_refused()
     {
         _server.Write("big.png", new byte[64 * 1024]);
@@ -111,7 +111,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.DoesNotContain(_server.Requests(), r => r.Contains("impressieok"));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("#hang")]
     [InlineData("#trickle<banner><packed>zero</packed><!-- half a minute --></banner>")] // the headers at once, then a byte now and then
     public void A_hanging_server_times_out_while_the_game_keeps_stepping(string answer)
@@ -127,7 +127,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.Equal(1f, game.engine.time.timeScale);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
     [InlineData("intent://details#Intent;end")]
@@ -144,7 +144,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.Empty(game.opener.opened);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Values_with_query_characters_are_escaped_and_ordinary_ids_are_not()
     {
         _server.Write("loadbanner/load.xml", Ad(spotid: "1&amp;x=y"));
@@ -157,7 +157,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
             _server.Requests()[2]);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_link_opens_even_when_the_click_report_fails()
     {
         _server.Write("loadbanner/load.xml", Ad());
@@ -175,7 +175,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         Assert.Equal(new[] { "market://details?id=com.example.other" }, game.opener.opened);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Closing_leaves_a_game_paused_by_someone_else_paused()
     {
         _server.Write("loadbanner/load.xml", Ad());
@@ -190,10 +190,9 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
 }
 
 /// <summary>No server set (a fresh game): nothing is sent and nothing breaks.</summary>
-[Collection(CrossPromotionCollection.Name)]
 public sealed class HouseAdsWithoutServerTests
 {
-    [Fact]
+    [IsolatedFact]
     public void Nothing_is_sent_and_no_error_is_logged()
     {
         var http = new CountingHttp();

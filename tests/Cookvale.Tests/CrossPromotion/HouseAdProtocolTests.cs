@@ -5,7 +5,7 @@ using Tallowfen.UI.Impl;
 namespace Cookvale.Tests.CrossPromotion;
 
 /// <summary>The house-ad components against the reference server: every request, in order, with its parameters.</summary>
-[Collection(CrossPromotionCollection.Name)]
+[LongRunning]
 public sealed class HouseAdProtocolTests : IDisposable
 {
     private const string Bid = "com.cookvale.game";
@@ -32,7 +32,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         p.SetInt(HouseAdComponent.ShowTimeoutKey, showTimeout);
     };
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
@@ -51,7 +51,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(1f, game.engine.time.timeScale);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_fourth_start_waits_while_the_time_out_is_not_strictly_past()
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.other"));
@@ -64,7 +64,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(3, game.engine.prefs.GetInt(HouseAdComponent.StartCounterKey));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_fourth_start_shows_the_ad_pauses_the_game_and_a_tap_reports_opens_and_closes()
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.other"));
@@ -101,7 +101,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.False(ad.isShowing);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void With_pictures_decoded_off_the_frame_loop_the_ad_shows_once_its_picture_is_ready()
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.other"));
@@ -112,7 +112,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(0f, game.engine.time.timeScale);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Installed_apps_are_skipped_with_the_next_ad_number()
     {
         _server.Write("loadbanner/load-0.xml", Ad("com.example.first"));
@@ -134,7 +134,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.True(ad.isShowing);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_server_that_never_says_zero_about_installed_apps_is_given_up_after_a_bounded_number_of_loads()
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.installed"));
@@ -149,7 +149,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(1f, game.engine.time.timeScale);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_zero_answer_sends_the_install_check_and_closes_without_showing()
     {
         _server.Write("loadbanner/load.xml", "<banner><packed>zero</packed></banner>");
@@ -163,7 +163,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(1f, game.engine.time.timeScale);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("ad-id-1", true, "ad-id-1")]
     [InlineData("ad-id-1", false, "")]
     [InlineData("", true, "")]
@@ -177,7 +177,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         if (id.Length > 0) Assert.False(game.engine.log.Contains(id));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_own_interstitial_loads_on_every_start_and_its_reports_carry_no_ad_id()
     {
         _server.Write("loadbanner/load.xml", "<banner><packed>zero</packed></banner>");
@@ -209,7 +209,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal(1f, game.engine.time.timeScale);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_in_scene_picture_shows_without_pausing_and_a_tap_asks_for_the_next_ad()
     {
         _server.Write("loadbanner/load.xml", Ad("com.example.installed", showtimeout: "5"));
@@ -237,7 +237,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         Assert.Equal("/loadbanner.php?load=1&bid=" + Bid + "&deviceid=", _server.Requests().First(r => r.Contains("load=1")));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_banner_switches_itself_off_and_sends_nothing()
     {
         var game = new HouseAdFixture(_server);

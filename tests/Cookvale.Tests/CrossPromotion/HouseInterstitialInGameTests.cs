@@ -41,7 +41,6 @@ internal sealed class HeldHttp(IHttpClient inner, Func<string, bool> holds) : IH
 }
 
 /// <summary>The two house interstitials of the real start-up scene, served by the reference server.</summary>
-[Collection(CrossPromotionCollection.Name)]
 public sealed class HouseInterstitialInGameTests : IDisposable
 {
     private const string OwnLoad = "/loadbannerown.php?load=";
@@ -69,7 +68,7 @@ public sealed class HouseInterstitialInGameTests : IDisposable
             });
         });
 
-    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 15f)
+    private static bool StepUntil(GameHarness game, Func<bool> condition, float seconds = 30f)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
@@ -84,7 +83,7 @@ public sealed class HouseInterstitialInGameTests : IDisposable
     private static bool Showing(GameHarness game, string panel) =>
         game.engine.AllObjects().Any(o => o.name == panel && o.activeInHierarchy);
 
-    [Fact]
+    [IsolatedFact]
     public void At_the_fourth_start_both_ads_show_and_the_finger_closes_one_after_the_other_and_the_game_goes_on()
     {
         var game = Start("Intro", startsSeen: 3);
@@ -107,7 +106,7 @@ public sealed class HouseInterstitialInGameTests : IDisposable
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_ad_that_arrives_during_a_scene_change_waits_for_the_new_scene_and_can_be_closed()
     {
         HeldHttp? held = null;

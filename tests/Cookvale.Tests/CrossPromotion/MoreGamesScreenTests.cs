@@ -7,7 +7,7 @@ using Tallowfen.UI.Impl;
 namespace Cookvale.Tests.CrossPromotion;
 
 /// <summary>The more-games screen against the reference server: one request, the tiles, the fall-backs, the offline page.</summary>
-[Collection(CrossPromotionCollection.Name)]
+[LongRunning]
 public sealed class MoreGamesScreenTests : IDisposable
 {
     private readonly PromoServerProcess _server = new();
@@ -83,7 +83,7 @@ public sealed class MoreGamesScreenTests : IDisposable
     private static string Entry(string packed, string featured = "0", string btext = "Play", string text = "", string icon = "{BASE}/icon1.png") =>
         MoreGamesCatalogueTests.Entry(packed, name: packed + "|x", featured: featured, btext: btext, text: text).Replace("{BASE}/icon1.png", icon);
 
-    [Fact]
+    [IsolatedFact]
     public void The_first_show_downloads_once_and_places_the_tiles_in_order()
     {
         _server.Write("moregames.xml", "<c>" + Entry("com.o.one", text: "New games every week!") + Entry("com.f.one", featured: "1", btext: "Get it") +
@@ -113,7 +113,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Equal(new[] { "market://details?id=com.o.one" }, s.game.opener.opened);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_first_tile_reads_play_these_games_and_its_update_message_fills_the_labels()
     {
         _server.Write("moregames.xml", "<c>" + Entry("com.o.one", text: "Fresh!") + Entry("com.o.two") + "</c>");
@@ -124,7 +124,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Equal("Fresh!", s.update.text);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("#hang")]
     [InlineData("<!DOCTYPE c [<!ENTITY e \"x\">]><c/>")]
     public void A_catalogue_that_hangs_or_is_refused_never_freezes_the_game_and_opens_nothing(string body)
@@ -140,13 +140,15 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Equal(0, s.manager.BannerCount);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(null)] // no moregames.xml: the server answers 404
     [InlineData("#trickle<c><!-- a body that takes half a minute to arrive --></c>")] // far beyond the deadline
     public void A_failed_download_shows_the_offline_page_and_the_next_show_asks_again(string? catalogue)
     {
         if (catalogue != null) _server.Write("moregames.xml", catalogue);
-        var s = Build(timeoutSeconds: 1f);
+        // Long enough for the first request to reach the server on a busy machine (the count below relies on
+        // it), far short of the trickle's half minute.
+        var s = Build(timeoutSeconds: 3f);
         var errors = 0;
         s.manager.DocLoadErrorEventHandler.AddListener(() => errors++);
         s.manager.Show();
@@ -160,7 +162,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Equal(2, _server.Requests().Count(r => r.StartsWith("/loadmoregames.php")));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_huge_catalogue_is_capped_and_its_tiles_are_placed_a_few_a_frame()
     {
         _server.Write("moregames.xml", "<c>" + string.Concat(Enumerable.Range(0, 300).Select(i => Entry($"com.o.g{i}"))) + "</c>");

@@ -3,20 +3,12 @@ using Cookvale.App;
 
 namespace Cookvale.Tests.CrossPromotion;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CrossPromotionCollection
-{
-    // The house-ad components keep run-wide static state, as the game does; their tests run one at a time.
-    public const string Name = "Cross promotion";
-}
-
 /// <summary>
 /// The reference server as its own process on 127.0.0.1 with a port the system picked, serving a data folder
 /// the test writes. Stopped (its process, by id) when the test is done.
 /// </summary>
 internal sealed class PromoServerProcess : IDisposable
 {
-    private static readonly object BuildLock = new();
     private readonly Process _process;
 
     public PromoServerProcess()
@@ -87,7 +79,10 @@ internal sealed class PromoServerProcess : IDisposable
         var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
         var project = Path.Combine(RepoRoot(), "tools", "PromoServer");
         var dll = Path.Combine(project, "bin", configuration, "net10.0", "PromoServer.dll");
-        lock (BuildLock)
+        // Named, so tests in copies of the game (each with its own static fields) build it once between them too.
+        using var building = new Mutex(false, "cookvale-tests-promoserver-build");
+        building.WaitOne();
+        try
         {
             if (File.Exists(dll)) return dll;
             var build = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
@@ -98,5 +93,6 @@ internal sealed class PromoServerProcess : IDisposable
             if (!File.Exists(dll)) throw new InvalidOperationException("could not build the reference server");
             return dll;
         }
+        finally { building.ReleaseMutex(); }
     }
 }

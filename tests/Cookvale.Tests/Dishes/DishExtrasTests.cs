@@ -526,6 +526,33 @@ public class OmeletteFillingTests
         Assert.Equal(laid, positions.Count(p => p.gameObject.childCount == 1));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // the plate is popping in: laid out while it is scaled to nothing
+    public void Each_filling_lies_on_its_place_once_the_plate_is_shown(float plateScaleWhenLaidOut)
+    {
+        var f = new DishFixture();
+        OmeletteStorage.fillingCount = 2;
+        var plate = f.engine.CreateObject("Plate");
+        plate.transform.localPosition = new Vector3(3f, -2f, 0f);
+        var (container, places) = Pan(f, fillings: 2, places: 2);
+        container.SetParent(plate, keepWorld: false);
+        foreach (var place in places) place.gameObject.SetParent(plate, keepWorld: false);
+        var show = f.engine.CreateObject("Fold").AddComponent<ShowOmeletteToppings>();
+        (show._container, show._positions) = (container, places);
+
+        plate.transform.localScale = new Vector3(plateScaleWhenLaidOut, plateScaleWhenLaidOut, 1f);
+        show.Show();
+        plate.transform.localScale = Vector3.One;
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Same(places[i].gameObject, show._childs[i].parent);
+            Assert.True(Vector3.Distance(places[i].position, show._childs[i].transform.position) < 1e-4f,
+                $"filling {i} lies at {show._childs[i].transform.position}, its place at {places[i].position}");
+        }
+    }
+
     [Fact]
     public void The_pan_cooks_as_many_fillings_as_it_holds_even_when_the_count_is_higher()
     {

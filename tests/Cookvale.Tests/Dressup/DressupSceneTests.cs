@@ -1,11 +1,13 @@
 using Cookvale.App;
 using Cookvale.Core;
+using Cookvale.Tests.Dishes;
 using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dressup;
 
-/// <summary>The grilled chicken's dress-up in the real game: the self-playing player dresses every part through
-/// the panels, with the choices its seed picks.</summary>
+/// <summary>The dress-ups in the real game: the self-playing player dresses every part of the grilled chicken through
+/// the panels with the choices its seed picks; the salmon's room is dressed in run-wide state, so these run alone.</summary>
+[Collection(DishStateCollection.Name)]
 public class DressupSceneTests
 {
     private static string[] DressedBy(int seed)
@@ -30,5 +32,41 @@ public class DressupSceneTests
         Assert.StartsWith("grill/glass_", first[4]);
         Assert.Equal(first, DressedBy(3));
         Assert.NotEqual(first, DressedBy(8));
+    }
+
+    /// <summary>Objects in the order they are drawn: each before its children, siblings in order.</summary>
+    private static List<GameObject> DrawOrder(GameObject root)
+    {
+        var order = new List<GameObject>();
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            order.Add(o);
+            for (var i = o.childCount - 1; i >= 0; i--) stack.Push(o.GetChild(i));
+        }
+        return order;
+    }
+
+    [Fact]
+    public void The_room_dress_ups_fixed_dish_is_drawn_over_every_part_and_a_dressed_part_keeps_its_given_size()
+    {
+        var game = new GameHarness("GrilledSalmonDressUp");
+        game.Seconds(1f);
+        var dress = game.engine.FindObjectsOfType<DressupManager>().Single();
+        var salmon = game.Object("Grilled Salmon");
+        var order = DrawOrder(dress.modelParts[0]!.parent!.parent!);
+        Assert.All(dress.modelParts, part => Assert.True(order.IndexOf(part!) < order.IndexOf(salmon), $"{part!.name} is drawn over the salmon"));
+
+        var plate = dress.modelParts[0]!;
+        var given = plate.transform.size;
+        var prop = dress.Panel3PropsParent!.GetComponentsInChildren<ObjManager>().First(m => m.btn!.activeSelf).btn!;
+        dress.BeginDrag(prop);
+        prop.transform.position = plate.transform.position;
+        dress.EndDrag();
+        Assert.NotEqual("kitchen/plate", plate.GetComponent<Image>()!.sprite!.name);
+        Assert.Equal(given, plate.transform.size);
+        Assert.Empty(game.Errors());
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Baking;
+using Cookvale.Tests.Dishes;
 using Cookvale.Tests.Stove;
 
 namespace Cookvale.Tests.Dressup;
 
-/// <summary>The room dress-up keeps each room's look in run-wide state, so its tests run one after another in
-/// this class, each from a fresh launch's state.</summary>
+/// <summary>The room dress-up keeps each room's look in run-wide state, so its tests run alone (a scene run elsewhere
+/// dresses the kitchen too), each from a fresh launch's state.</summary>
+[Collection(DishStateCollection.Name)]
 public class RoomDressupTests
 {
     private sealed class Room
@@ -134,6 +136,22 @@ public class RoomDressupTests
         r.Drop(3, 2);
         Assert.True(r.d.nextBtn.activeSelf);
         Assert.Equal("prop19", Room.Look(r.d.modelParts[2]));
+    }
+
+    [Theory]
+    [InlineData(false, 200f, 80f, 64f, 64f)]
+    [InlineData(true, 200f, 80f, 200f, 80f)]
+    [InlineData(true, 0f, 0f, 64f, 64f)]
+    public void A_dressed_part_keeps_the_size_the_scene_gave_it_when_asked_and_otherwise_takes_its_pictures(bool keep,
+        float w, float h, float expectedW, float expectedH)
+    {
+        var r = new Room(m => m.keepPartSize = keep);
+        r.d.modelParts[0]!.transform.size = new Vector2(w, h);
+        r.d.ShowPanel3Props(0);
+        r.Drop(1, 0);
+        Assert.Equal("prop1", Room.Look(r.d.modelParts[0]));
+        Assert.True(r.d.modelParts[0]!.activeSelf);
+        Assert.Equal(new Vector2(expectedW, expectedH), r.d.modelParts[0]!.transform.size);
     }
 
     [Theory]

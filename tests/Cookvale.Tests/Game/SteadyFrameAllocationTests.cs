@@ -18,15 +18,9 @@ public abstract class SteadyFrameAllocationTests
 
     public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
-    [Theory]
+    [IsolatedTheory]
     [SplitMemberData(nameof(BuildScenes))]
-    public void A_steady_frame_allocates_nothing(string scene) => IsolatedGame.Run(SteadyFrameAllocatesNothing, scene);
-
-    public sealed class Part1 : SteadyFrameAllocationTests;
-    public sealed class Part2 : SteadyFrameAllocationTests;
-    public sealed class Part3 : SteadyFrameAllocationTests;
-
-    private static void SteadyFrameAllocatesNothing(string scene)
+    public void A_steady_frame_allocates_nothing(string scene)
     {
         DishFixture.CleanRun();
         var game = new GameHarness(scene);
@@ -43,6 +37,10 @@ public abstract class SteadyFrameAllocationTests
         }
         finally { game.engine.Shutdown(); }
     }
+
+    public sealed class Part1 : SteadyFrameAllocationTests;
+    public sealed class Part2 : SteadyFrameAllocationTests;
+    public sealed class Part3 : SteadyFrameAllocationTests;
 
     private static List<string> AllocatingFrames(GameHarness game)
     {

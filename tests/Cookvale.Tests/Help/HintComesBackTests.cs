@@ -31,6 +31,9 @@ public abstract class HintComesBackTests
     }
 
     /// <summary>A minigame has a piece to drag or a hint; a scene of buttons only (a finished dish) is not one.</summary>
+    public sealed class Part1 : HintComesBackTests;
+    public sealed class Part2 : HintComesBackTests;
+
     private static bool HasSomethingToDo(string scene)
     {
         var probe = new Engine(new EngineOptions { Log = new Log() });
@@ -44,14 +47,9 @@ public abstract class HintComesBackTests
         return found;
     }
 
-    [Theory]
+    [IsolatedTheory]
     [SplitMemberData(nameof(MinigameScenes))]
-    public void After_a_missed_drop_the_hint_shows_again_within_6_s(string scene) => IsolatedGame.Run(ShowsAgain, scene);
-
-    public sealed class Part1 : HintComesBackTests;
-    public sealed class Part2 : HintComesBackTests;
-
-    private static void ShowsAgain(string scene)
+    public void After_a_missed_drop_the_hint_shows_again_within_6_s(string scene)
     {
         DishFixture.CleanRun();
         var game = new GameHarness(scene);

@@ -22,6 +22,13 @@ public abstract class StepCelebrationTests
         return data;
     }
 
+    public sealed class Part1 : StepCelebrationTests;
+    public sealed class Part2 : StepCelebrationTests;
+    public sealed class Part3 : StepCelebrationTests;
+    public sealed class Part4 : StepCelebrationTests;
+    public sealed class Part5 : StepCelebrationTests;
+    public sealed class Part6 : StepCelebrationTests;
+
     private static bool HasNextOrDoneButton(string scene)
     {
         var probe = new Engine(new EngineOptions { Log = new Log() });
@@ -48,19 +55,9 @@ public abstract class StepCelebrationTests
         return null;
     }
 
-    [Theory]
+    [IsolatedTheory]
     [SplitMemberData(nameof(ScenesWithAnEnd))]
-    public void The_end_of_the_step_is_cheered_and_the_recipe_s_end_the_most(string scene) =>
-        IsolatedGame.Run(CheeredAtTheEnd, scene);
-
-    public sealed class Part1 : StepCelebrationTests;
-    public sealed class Part2 : StepCelebrationTests;
-    public sealed class Part3 : StepCelebrationTests;
-    public sealed class Part4 : StepCelebrationTests;
-    public sealed class Part5 : StepCelebrationTests;
-    public sealed class Part6 : StepCelebrationTests;
-
-    private static void CheeredAtTheEnd(string scene)
+    public void The_end_of_the_step_is_cheered_and_the_recipe_s_end_the_most(string scene)
     {
         DishFixture.CleanRun();
         var game = new GameHarness(scene);

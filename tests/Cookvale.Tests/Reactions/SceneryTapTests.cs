@@ -98,17 +98,12 @@ public class SceneryTapTests
 
     public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
-    /// <summary>Every scene of the build, each in a copy of the game of its own, dealt over parts that run side by side.</summary>
+    /// <summary>Every scene of the build, dealt over parts that run side by side.</summary>
     public abstract class InEveryScene
     {
-        [Theory]
+        [IsolatedTheory]
         [SplitMemberData(nameof(BuildScenes))]
-        public void No_piece_a_child_can_take_lies_under_the_scenery(string scene) => IsolatedGame.Run(NothingUnderTheScenery, scene);
-
-        public sealed class Part1 : InEveryScene;
-        public sealed class Part2 : InEveryScene;
-
-        private static void NothingUnderTheScenery(string scene)
+        public void No_piece_a_child_can_take_lies_under_the_scenery(string scene)
         {
             DishFixture.CleanRun();
             var game = new GameHarness(scene);
@@ -132,5 +127,8 @@ public class SceneryTapTests
             }
             finally { game.engine.Shutdown(); }
         }
+
+        public sealed class Part1 : InEveryScene;
+        public sealed class Part2 : InEveryScene;
     }
 }

@@ -190,6 +190,17 @@ public class ShortFormTests
             "items": [ "pear",
               { "name": "apple", "at": "{size.w}" } ] }
           """, "S: item 'apple': layout Table items.objects[0] (line 8): [10, 20] has no part 'w' (line 3)" },
+        // Numbers beyond what a scene can hold: one worked out, one written in the file.
+        { """
+          { "scene": "S", "extends": "Table", "params": { "mood": "Calm", "floor": 1e308 },
+            "objects": [
+              { "id": "x", "components": [ { "type": "Knobs", "offset": ["{floor * 10}", 1] } ] } ] }
+          """, "S: object 'x' component Knobs: field 'offset': works out to a number too large to hold" },
+        { """
+          { "scene": "S", "extends": "Table", "params": { "mood": "Calm", "floor": -1e400 },
+            "objects": [
+              { "id": "x", "components": [ { "type": "Knobs", "label": "{floor}" } ] } ] }
+          """, "S: object 'x' component Knobs: field 'label': works out to a number too large to hold" },
     };
 
     [Theory]

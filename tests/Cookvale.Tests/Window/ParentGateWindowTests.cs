@@ -1,3 +1,4 @@
+using Cookvale.Tests.Game;
 using SkiaSharp;
 
 namespace Cookvale.Tests.Window;
@@ -7,6 +8,7 @@ namespace Cookvale.Tests.Window;
 /// settings button brings the parent gate, a quick click on its button does nothing, holding it down opens the
 /// settings.
 /// </summary>
+[LongRunning]
 public class ParentGateWindowTests
 {
     // Window coordinates (window 1280x720: no letterbox bars, y down).

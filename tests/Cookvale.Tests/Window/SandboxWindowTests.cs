@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cookvale.Tests.Game;
 using SkiaSharp;
 
 namespace Cookvale.Tests.Window;
@@ -7,6 +8,7 @@ namespace Cookvale.Tests.Window;
 /// Plays the real game in a real window: drags the sandbox strawberry into the bowl with the X server's mouse,
 /// so the whole input path (X events, raylib, letterbox mapping, hit testing, drag dispatch) is exercised.
 /// </summary>
+[LongRunning]
 public class SandboxWindowTests
 {
     // Reference-canvas points of the strawberry and the bowl (window 1280x720, so no letterbox bars),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Window;
 
@@ -8,6 +9,7 @@ namespace Cookvale.Tests.Window;
 /// on, the wheel turned away from the user brings it home to its left end, and a notch towards the user
 /// move it on a little.
 /// </summary>
+[LongRunning]
 public class SelectionShelfWindowTests
 {
     private static readonly (int x, int y) ShelfMiddle = (640, 430);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cookvale.Tests.Game;
 using SkiaSharp;
 
 namespace Cookvale.Tests.Window;
@@ -7,6 +8,7 @@ namespace Cookvale.Tests.Window;
 /// The top bar's music switch, clicked with the X server's mouse: the choice is stored, and the next start of
 /// the game shows the switch off again.
 /// </summary>
+[LongRunning]
 public class SoundSwitchWindowTests
 {
     // The music switch of the top bar, in window coordinates (window 1280x720: no letterbox bars).
@@ -60,35 +62,40 @@ public class SoundSwitchWindowTests
         work.Delete(recursive: true);
     }
 
-    [SkippableFact]
-    public void Clicks_whose_press_and_release_reach_the_window_together_each_switch_the_music()
+    /// <summary>A class of its own, so that it runs beside the restart test rather than after it.</summary>
+    [LongRunning]
+    public sealed class QuickClicks
     {
-        var missing = VirtualDisplay.Unavailable();
-        Skip.If(missing != null, missing);
-        var game = GameProcess.LocateGame();
-        Skip.If(game == null, "the game has not been built (build the solution first)");
-
-        var work = Directory.CreateTempSubdirectory("cookvale-quick-");
-        using var display = VirtualDisplay.Start(1280, 720);
-        using var run = GameProcess.Start(game!, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
-            "--scene", "Pizza1", "--seconds", "60", "--data-dir", work.FullName, "--mute", "--windowed");
-        var window = WindowSteps.WaitForWindow(display, run);
-        Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
-        WindowSteps.WaitFor(run, "Scene 'Pizza1' loaded", TimeSpan.FromSeconds(30));
-        Thread.Sleep(3000); // past the loading overlays of the start
-        display.Run("xdotool", "mousemove", "--window", window, WindowSteps.Num(MusicSwitchAt.x), WindowSteps.Num(MusicSwitchAt.y));
-        Thread.Sleep(200);
-        // Five clicks, each a press and a release sent at once (a synthetic click, a quick tap of a touchpad):
-        // the window gets both between two frames. Each switches the music, so it ends off.
-        for (var i = 0; i < 5; i++)
+        [SkippableFact]
+        public void Clicks_whose_press_and_release_reach_the_window_together_each_switch_the_music()
         {
-            display.Run("xdotool", "mousedown", "1", "mouseup", "1");
-            Thread.Sleep(400);
+            var missing = VirtualDisplay.Unavailable();
+            Skip.If(missing != null, missing);
+            var game = GameProcess.LocateGame();
+            Skip.If(game == null, "the game has not been built (build the solution first)");
+
+            var work = Directory.CreateTempSubdirectory("cookvale-quick-");
+            using var display = VirtualDisplay.Start(1280, 720);
+            using var run = GameProcess.Start(game!, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
+                "--scene", "Pizza1", "--seconds", "60", "--data-dir", work.FullName, "--mute", "--windowed");
+            var window = WindowSteps.WaitForWindow(display, run);
+            Assert.False(string.IsNullOrEmpty(window), $"the game window did not appear:\n{run.Output}");
+            WindowSteps.WaitFor(run, "Scene 'Pizza1' loaded", TimeSpan.FromSeconds(30));
+            Thread.Sleep(3000); // past the loading overlays of the start
+            display.Run("xdotool", "mousemove", "--window", window, WindowSteps.Num(MusicSwitchAt.x), WindowSteps.Num(MusicSwitchAt.y));
+            Thread.Sleep(200);
+            // Five clicks, each a press and a release sent at once (a synthetic click, a quick tap of a touchpad):
+            // the window gets both between two frames. Each switches the music, so it ends off.
+            for (var i = 0; i < 5; i++)
+            {
+                display.Run("xdotool", "mousedown", "1", "mouseup", "1");
+                Thread.Sleep(400);
+            }
+            Assert.True(run.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{run.Output}");
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+            Assert.True(StoredSetting(work.FullName, "BGMSound") == 0, $"not every quick click switched the music:\n{run.Output}");
+            work.Delete(recursive: true);
         }
-        Assert.True(run.EndAndWait(TimeSpan.FromSeconds(60)), $"the game did not end when asked:\n{run.Output}");
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.True(StoredSetting(work.FullName, "BGMSound") == 0, $"not every quick click switched the music:\n{run.Output}");
-        work.Delete(recursive: true);
     }
 
     /// <summary>Waits until the game has stored the setting (it saves at once when a switch flips).</summary>

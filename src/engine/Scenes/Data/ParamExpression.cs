@@ -141,6 +141,8 @@ internal static class ParamExpression
         {
             case null: w.WriteNullValue(); break;
             case bool b: w.WriteBooleanValue(b); break;
+            // Beyond a double's range (written so in the file, or worked out) is no number a scene can hold.
+            case double d when !double.IsFinite(d): throw new ParamException("works out to a number too large to hold");
             case double d when d == Math.Floor(d) && Math.Abs(d) < 1e15: w.WriteNumberValue((long)d); break;
             case double d: w.WriteNumberValue(d); break;
             case string s: w.WriteStringValue(s); break;

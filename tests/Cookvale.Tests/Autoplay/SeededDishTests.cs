@@ -30,7 +30,7 @@ public class SeededDishTests
                 "Omelette1" => OmeletteMade(),
                 "Bonbons1" => BonbonsMade(),
                 "Sushi1" => SushiMade(),
-                "PumkinPie1" => PumpkinPieMade(),
+                "PumkinPie1" => PumkinPieMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -79,7 +79,7 @@ public class SeededDishTests
         return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
     }
 
-    private static string PumpkinPieMade()
+    private static string PumkinPieMade()
     {
         Assert.True(PumkinPieStorage.IsInitialized);
         return PumkinPieStorage.DecorationSprite?.name ?? "";

@@ -33,7 +33,7 @@ public sealed class B5 : ClassicStep
         {
             Cook.Drag(At(Icons, i), i == next);
             Cook.Visible(ArrowAt(i), i == next);
-            Cook.Visible(At(iconTicks, i), i < next);
+            Cook.Visible(At(iconTicks, i), i == 0 ? Cook.fry == 1 : i == 1 && Cook.cool == 1);
         }
         Cook.EnableG(done, false);
         if (Had.IsAlive()) Had!.SetActive(false);

@@ -28,6 +28,9 @@ public class SeededDishTests
                 "Cake1" => CakeMade(),
                 "CupcakeMix" => CupcakeMade(),
                 "Omelette1" => OmeletteMade(),
+                "Bonbons1" => BonbonsMade(),
+                "Sushi1" => SushiMade(),
+                "PumkinPie1" => PumkinPieMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -63,10 +66,32 @@ public class SeededDishTests
         return $"{OmeletteStorage.fillingCount} | {string.Join(", ", OmeletteStorage.Toppings.Select(t => t.unCooked?.name))}";
     }
 
+    private static string BonbonsMade()
+    {
+        Assert.True(BonbonsStorage.IsInitialized);
+        var toppings = BonbonsStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{BonbonsStorage.MoldTypeUsed} | {BonbonsStorage.ChocolateTypeUsed} | {BonbonsStorage.ChocolateTop} | {BonbonsStorage.Swirl} | {string.Join(", ", toppings)}";
+    }
+
+    private static string SushiMade()
+    {
+        Assert.True(SushiSaved.isInitialized);
+        return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
+    }
+
+    private static string PumkinPieMade()
+    {
+        Assert.True(PumkinPieStorage.IsInitialized);
+        return PumkinPieStorage.DecorationSprite?.name ?? "";
+    }
+
     [IsolatedTheory]
     [InlineData("Cake1")]
     [InlineData("CupcakeMix")]
     [InlineData("Omelette1")]
+    [InlineData("Bonbons1")]
+    [InlineData("Sushi1")]
+    [InlineData("PumkinPie1")]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Desktop;
 using Cookvale.Tests.Animation;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Ui;
 
 namespace Cookvale.Tests.Desktop;
@@ -132,5 +133,33 @@ public class RedrawTests
         window.Title.text = "Hello";
         window.Frames(1);
         Assert.Equal(ShownFrame.Difference.All, shown.Compare(e.drawList, window.Box, window.Font, changed));
+    }
+
+    [IsolatedFact]
+    public void On_the_selection_screen_the_new_badges_twinkle_now_and_then_and_between_twinkles_nothing_is_drawn()
+    {
+        var game = new GameHarness("Selection");
+        Assert.Contains(game.engine.FindObjectsOfType<Animator>(), a => a.gameObject.name == "New" && a.gameObject.activeInHierarchy);
+        game.Seconds(3f); // past the cards popping in
+        var shown = new ShownFrame();
+        var box = Letterbox.Fit(1280, 720, 1280, 720);
+        var font = new object();
+        int drawn = 0, still = 0, longestStill = 0;
+        game.engine.DrawHook = () =>
+        {
+            if (shown.Matches(game.engine.drawList, box, font))
+            {
+                longestStill = Math.Max(longestStill, ++still);
+                return;
+            }
+            shown.Remember(game.engine.drawList, box, font);
+            drawn++;
+            still = 0;
+        };
+
+        game.Seconds(10f);
+        Assert.True(drawn > 60, $"the badges hardly moved: {drawn} frames drawn in 10 s");
+        Assert.True(drawn < 300, $"{drawn} of 600 frames drawn: the badges never rest");
+        Assert.True(longestStill >= 120, $"the longest rest was {longestStill} frames");
     }
 }

@@ -14,9 +14,6 @@ namespace Cookvale.Tests.Dishes;
 [Collection(DishStateCollection.Name)]
 public class BonbonSceneTests
 {
-    // the hint hands' order: the right column, the middle, the left, so no stroke crosses an empty cavity
-    private static readonly int[] PipingOrder = [3, 6, 2, 5, 1, 4];
-
     [Fact]
     public void The_mold_and_chocolate_piped_in_reach_the_decorating_step_and_the_decorations_reach_the_box()
     {
@@ -28,12 +25,17 @@ public class BonbonSceneTests
         game.Seconds(0.5f);
         game.Tap(game.CentreOf(game.Object("White Chocolate")));
         game.Seconds(0.6f);
-        foreach (var spot in PipingOrder)
+        // a first stroke to the far corner, out of the hint's order; then the hint always shows an empty cavity
+        Pipe(game, game.Object("heart4"));
+        Assert.True(game.Object("heart4").GetComponent<Image>()!.enabled);
+        for (var strokes = 0; strokes < 6 && game.engine.Find("Next Button") == null; strokes++)
         {
-            game.Drag(game.ScreenPointOf(game.Object("Piping Bag")), game.CentreOf(game.Object($"spot{spot}")));
-            game.Seconds(0.3f);
+            var hinted = game.Object("Hint Hand").GetComponent<LoopingHint>()!.to!;
+            Assert.False(hinted.GetComponent<Image>()!.enabled, $"the hint points at the full cavity '{hinted.name}'");
+            Pipe(game, hinted);
         }
         Assert.All(Shells(game, "Heart Bonbons"), shell => Assert.True(shell.enabled));
+        Assert.Null(game.engine.Find("Hint Hand"));
         game.Tap(game.CentreOf(game.Object("Next Button")));
 
         Nav.ReachScene(game, "Bonbons3");
@@ -119,6 +121,12 @@ public class BonbonSceneTests
         game.Frames(3);
         DishCards.AssertShowsMade(game, "Bonbons1 Tile", kept);
         Assert.Empty(game.Errors());
+    }
+
+    private static void Pipe(GameHarness game, GameObject cavity)
+    {
+        game.Drag(game.ScreenPointOf(game.Object("Piping Bag")), game.CentreOf(cavity));
+        game.Seconds(0.3f);
     }
 
     private static List<Image> Shells(GameHarness game, string mold) =>

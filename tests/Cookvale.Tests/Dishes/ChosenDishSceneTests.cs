@@ -1,11 +1,14 @@
+using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Game;
+using Cookvale.Tests.Navigation;
 
 namespace Cookvale.Tests.Dishes;
 
 /// <summary>
 /// The hot dog's extras and the fish sticks' dip and lemon, chosen by taps in the real scenes, reach the served
-/// dish and the recipe's card on the selection screen, and only what the child left on is shown.
+/// dish and the recipe's card on the selection screen, and only what the child left on is shown; the cupcake's
+/// shape, glazing and frosting go on from step to step.
 /// </summary>
 [Collection(DishStateCollection.Name)]
 public class ChosenDishSceneTests
@@ -96,5 +99,87 @@ public class ChosenDishSceneTests
         Assert.Equal(picture, sauce?.sprite?.name);
         // the lemon to choose is a button of the same name; the one on the plate is not
         Assert.Equal(lemon, game.engine.FindObjectsOfType<Image>().Any(i => i.gameObject.name == lemonName && i.gameObject.GetComponent<Button>() == null));
+    }
+
+    // the shape the batter was spooned in | the glazing and the frosting tapped
+    public static TheoryData<string, string, string> Cupcakes => new()
+    {
+        { "heart", "Lemon Glazing", "Mint Frosting" },
+        { "square", "Chocolate Glazing", "Strawberry Frosting" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cupcakes))]
+    public void The_cupcakes_bake_in_their_shape_and_keep_the_glazing_and_frosting_chosen_for_the_toppings(
+        string shape, string glazing, string frosting)
+    {
+        DishFixture.CleanRun();
+        try
+        {
+            CupcakeStorage.cupcakeMold = DishFixture.Picture("cupcake/case_blue");
+            CupcakeStorage.doughType = shape;
+            var game = new GameHarness("CupcakeBake");
+            Nav.ReachScene(game, "CupcakeBake");
+            game.Seconds(1f);
+            game.Tap(game.CentreOf(game.Object("Door")));
+            game.Seconds(1f);
+            game.Drag(game.CentreOf(game.Object("Tray-0")), game.CentreOf(game.Object("Oven Dish")) + new Vector2(0f, -30f));
+            game.Seconds(0.5f);
+            game.Tap(game.CentreOf(game.Object("Door")));
+            game.Seconds(0.5f);
+            game.Tap(game.CentreOf(game.Object("Start Button")));
+            game.Seconds(OvenBake.BakeTime + 1f);
+
+            // In the oven every cupcake has turned from raw to baked, in the shape it was spooned in and no other.
+            var tray = game.Object("Tray-1");
+            var cups = Enumerable.Range(0, tray.childCount).Select(tray.GetChild).Where(c => c.name == "Cupcake").ToList();
+            Assert.Equal(3, cups.Count);
+            var shapeName = char.ToUpperInvariant(shape[0]) + shape[1..];
+            foreach (var cup in cups)
+            {
+                Assert.Equal("cupcake/case_blue", cup.FindChild("Paper Case")!.GetComponent<Image>()!.sprite?.name);
+                Assert.True(cup.FindChild($"Baked {shapeName} Dough")!.GetComponent<Image>()!.color.a > 0.9f);
+                Assert.True(cup.FindChild($"{shapeName} Dough")!.GetComponent<Image>()!.color.a < 0.1f);
+                var shown = Enumerable.Range(0, cup.childCount).Select(cup.GetChild).Where(c => c.activeSelf && c.name.EndsWith("Dough"));
+                Assert.All(shown, d => Assert.Contains(shapeName, d.name));
+            }
+
+            game.Tap(game.CentreOf(game.Object("Start Button")));
+            game.Seconds(0.5f);
+            game.Tap(game.CentreOf(game.Object("Door")));
+            game.Seconds(1f);
+            game.Drag(game.CentreOf(game.Object("Tray-1")), new Vector2(1110f, 120f)); // where the tin waited on the table
+            game.Seconds(3f);
+            game.Tap(game.CentreOf(game.Object("Next Button")));
+            Nav.ReachScene(game, "CupcakeFrost");
+            game.Seconds(1f);
+            game.Tap(game.CentreOf(game.Object(glazing)));
+            game.Seconds(0.5f);
+            game.Tap(game.CentreOf(game.Object(frosting)));
+            game.Seconds(1f);
+            var frosted = game.Object("Cupcake");
+            Assert.True(frosted.FindChild($"Baked {shapeName} Dough")!.activeSelf);
+            var glazingShown = frosted.FindChild("Glazing")!.GetComponent<Image>()!.sprite?.name;
+            var frostingShown = frosted.FindChild("Frosting")!.GetComponent<Image>()!.sprite?.name;
+            Assert.Equal(CupcakeStorage.glazing?.name, glazingShown);
+            Assert.Equal(CupcakeStorage.frosting?.name, frostingShown);
+            Assert.EndsWith(glazing.Split(' ')[0].ToLowerInvariant(), glazingShown);
+            Assert.EndsWith(frosting.Split(' ')[0].ToLowerInvariant(), frostingShown);
+
+            game.Tap(game.CentreOf(game.Object("Next Button")));
+            Nav.ReachScene(game, "Cupcake1");
+            game.Seconds(1f);
+            var topped = game.Object("Topped Cupcake").FindPath("Layers/Cupcake")!;
+            Assert.True(topped.FindChild($"Baked {shapeName} Dough")!.activeSelf);
+            Assert.Equal(glazingShown, topped.FindChild("Glazing")!.GetComponent<Image>()!.sprite?.name);
+            Assert.True(topped.FindChild("Glazing")!.activeSelf);
+            Assert.Equal(frostingShown, topped.FindChild("Frosting")!.GetComponent<Image>()!.sprite?.name);
+            Assert.True(topped.FindChild("Frosting")!.activeSelf);
+            Assert.Empty(game.Errors());
+        }
+        finally
+        {
+            DishFixture.CleanRun();
+        }
     }
 }

@@ -44,7 +44,7 @@ public class SushiRollSceneTests
 
         var hub = new GameHarness("Selection");
         hub.Seconds(1f);
-        AssertFillings(hub, "Filling", laid, "_centres", "the card");
+        AssertFillings(hub, "Filling", laid, "_plate_centres", "the card");
         Assert.True(hub.engine.FindObjectsOfType<MainMenuSushi>().Single().tick?.activeSelf, "the card's tick");
         Assert.Empty(game.Errors());
         Assert.Empty(hub.Errors());

@@ -26,8 +26,6 @@ public abstract class StepCelebrationTests
     public sealed class Part2 : StepCelebrationTests;
     public sealed class Part3 : StepCelebrationTests;
     public sealed class Part4 : StepCelebrationTests;
-    public sealed class Part5 : StepCelebrationTests;
-    public sealed class Part6 : StepCelebrationTests;
 
     private static bool HasNextOrDoneButton(string scene)
     {

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Cookvale.Tests.Game;
+using Cookvale.Tests.Navigation;
 using SkiaSharp;
 
 namespace Cookvale.Tests.Window;
@@ -9,9 +12,9 @@ namespace Cookvale.Tests.Window;
 /// </summary>
 public class SeededCardWindowTests
 {
-    // The cake on its card, with the shelf at rest at its left end (window 1280x720, so no letterbox bars): the
-    // second card of the second row, in window pixels from the top left, inside the frame's twinkling corners.
-    private static readonly (int left, int top, int right, int bottom) CakeCard = (338, 384, 444, 472);
+    // The cake on its card, around the card's middle in window pixels (window 1280x720, so no letterbox bars, and
+    // y down): inside the frame's twinkling corners and clear of the tick.
+    private static readonly (int left, int top, int right, int bottom) CakeOnCard = (-51, -50, 55, 38);
 
     /// <summary>A pixel counts as changed when its three channels differ by more than this in all.</summary>
     private const int ChangedPixel = 48;
@@ -32,15 +35,45 @@ public class SeededCardWindowTests
             foreach (var run in runs) run.WaitForSelection();
             using var first = runs[0].Picture();
             using var second = runs[1].Picture();
-            var changed = ChangedShare(first, second, CakeCard);
+            var (x, y) = CakeCardMiddle();
+            var changed = ChangedShare(first, second,
+                (x + CakeOnCard.left, y + CakeOnCard.top, x + CakeOnCard.right, y + CakeOnCard.bottom));
             Assert.True(changed > 0.05f,
-                $"the cake's card looks the same after seeds {seeds[0]} and {seeds[1]} ({changed:P1} of its pixels differ):\n{runs[1].Output}");
+                $"the cake's card looks the same after seeds {seeds[0]} and {seeds[1]} ({changed:P1} of its pixels around ({x}, {y}) differ):\n{runs[1].Output}");
         }
         finally
         {
             foreach (var run in runs) run.Dispose();
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Where the cake's card lies on the shelf at rest at its left end, as the game lays it out (cards
+    /// added before it, or the classic kitchen's board, move it), in window pixels.</summary>
+    private static (int x, int y) CakeCardMiddle()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            IsolatedGame.Run(WriteCakeCardMiddle, file);
+            var parts = File.ReadAllText(file).Split(' ');
+            return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static void WriteCakeCardMiddle(string file)
+    {
+        CommonManager.selectionShelfPosition = 0f; // a new launch opens the shelf at its left end
+        var game = new GameHarness("Selection");
+        Nav.ReachScene(game, "Selection");
+        game.Frames(3);
+        var middle = game.CentreOf(game.Object("Cake1 Tile"));
+        File.WriteAllText(file, string.Create(CultureInfo.InvariantCulture,
+            $"{(int)MathF.Round(middle.X)} {(int)MathF.Round(game.engine.screen.height - middle.Y)}"));
     }
 
     private static float ChangedShare(SKBitmap a, SKBitmap b, (int left, int top, int right, int bottom) area)

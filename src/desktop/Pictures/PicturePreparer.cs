@@ -228,8 +228,12 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         var sprite = job.Sprite;
         if (_requested.TryGetValue(sprite, out var asked) && asked == job.PixelScale) _requested.Remove(sprite);
 
+        // Once on the card (or not wanted) the pixels are garbage: the job lets go of them, for a picture thread
+        // waiting for its next job still holds its last one, and a background's pixels are megabytes.
+        var picture = job.Result;
+        job.Result = null;
         var current = sprite.texture as PictureTexture;
-        if (job.Result == null)
+        if (picture == null)
         {
             if (sprite.texture == null) _givenUp.Add(sprite);
             return;
@@ -239,7 +243,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (current != null && (current.PixelScale == job.PixelScale || job.PixelScale != PixelScale)) return;
         if (_disposed) return;
 
-        var texture = UploadGuarded(sprite, job.Result, job.PixelScale, evictable: true);
+        var texture = UploadGuarded(sprite, picture, job.PixelScale, evictable: true);
         if (texture == null)
         {
             if (sprite.texture == null) _givenUp.Add(sprite);

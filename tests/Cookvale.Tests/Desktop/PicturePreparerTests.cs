@@ -100,6 +100,20 @@ public class PicturePreparerTests
     }
 
     [Fact]
+    public void No_copy_of_a_pictures_pixels_is_kept_once_it_is_on_the_card()
+    {
+        using var rig = new Rig(names: ["a", "b", "c"]);
+        rig.Ready("a", "b", "c");
+
+        // The picture threads now wait for their next job, each still holding its last one.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(6, rig.Uploader.HandedPixels.Count);
+        Assert.All(rig.Uploader.HandedPixels, pixels => Assert.False(pixels.IsAlive));
+    }
+
+    [Fact]
     public void Pictures_stay_loaded_for_the_next_scene()
     {
         using var rig = new Rig(names: ["a", "b"]);

@@ -87,6 +87,11 @@ internal sealed class FakeUploader : ITextureUploader
     }
 
     public void Release(PictureTexture texture) => Released.Add(texture);
+
+    /// <summary>Each batch of textures handed over to settle, by texture id.</summary>
+    public List<uint[]> Settled { get; } = new();
+
+    public void Settle(IReadOnlyList<PictureTexture> uploaded) => Settled.Add(uploaded.Select(t => t.Id).ToArray());
 }
 
 internal sealed class NamesPlan(params string[] names) : IScenePlan

@@ -29,6 +29,7 @@ public sealed class AutoplayReport
     private readonly object _gate = new();
     private int _errorsSeen;
     private readonly List<SortedSet<string>> _madeTiles = new();
+    private readonly List<SortedSet<string>> _classicMade = new();
     private int _tileFramesLeft;
 
     public AutoplayReport(Engine engine)
@@ -42,6 +43,7 @@ public sealed class AutoplayReport
             _tileFramesLeft = 0;
             if (scene.name != SelectionScene) return;
             _madeTiles.Add(new SortedSet<string>(StringComparer.Ordinal));
+            _classicMade.Add(new SortedSet<string>(StringComparer.Ordinal));
             _tileFramesLeft = TileWatchFrames;
         };
         engine.audio.played += (clip, _) =>
@@ -75,6 +77,7 @@ public sealed class AutoplayReport
         if (_tileFramesLeft <= 0 || _madeTiles.Count == 0) return;
         _tileFramesLeft--;
         foreach (var name in RecipeTileViews.ShownAsMade(_engine)) _madeTiles[^1].Add(name);
+        foreach (var name in RecipeTileViews.ClassicShownAsMade(_engine)) _classicMade[^1].Add(name);
     }
 
     public IReadOnlyList<string> Errors
@@ -114,6 +117,14 @@ public sealed class AutoplayReport
             {
                 w.WriteStartArray();
                 foreach (var tile in arrival) w.WriteStringValue(tile);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("classicMade");
+            foreach (var arrival in _classicMade)
+            {
+                w.WriteStartArray();
+                foreach (var dish in arrival) w.WriteStringValue(dish);
                 w.WriteEndArray();
             }
             w.WriteEndArray();

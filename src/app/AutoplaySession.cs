@@ -61,7 +61,8 @@ public sealed class AutoplaySession
             NextCard(name);
             return;
         }
-        if (name == _holdAt) player.holdAtStepEnd = true;
+        // Only the named scene's own next button counts: a road may pass through other scenes (and come back to it).
+        if (_holdAt != null) player.holdAtStepEnd = name == _holdAt;
         // Boot passes through the start-up scene first; only a hub reached after the chain's first scene counts.
         if (name == _chainStart) _enteredStart = true;
         else if (_enteredStart && Array.IndexOf(HubScenes, name) >= 0 && !finishedChain)
@@ -86,13 +87,29 @@ public sealed class AutoplaySession
         player.road = _cards[_nextCard++];
     }
 
-    private List<string> CardsInShelfOrder()
+    private List<string> CardsInShelfOrder() => CardsInShelfOrder(_engine);
+
+    /// <summary>The first scenes of the selection screen's recipes in the order the whole-game run plays them: the
+    /// classic kitchen's board first (as it stands first on the shelf), then the cards.</summary>
+    public static List<string> CardsInShelfOrder(Engine engine)
     {
-        var cards = _engine.FindObjectsOfType<RecipeCard>()
+        var cards = engine.FindObjectsOfType<RecipeCard>()
             .Where(c => c.gameObject.activeInHierarchy && c.SceneName.Length > 0)
             .OrderBy(c => c.gameObject.GetSiblingIndex())
             .Select(c => c.SceneName);
-        return cards.Distinct().ToList();
+        return ClassicKitchenEntries(engine).Concat(cards).Distinct().ToList();
+    }
+
+    /// <summary>The classic kitchen's board: its three dishes in its order, then its way on to the final scene,
+    /// which opens once all three are made.</summary>
+    private static IEnumerable<string> ClassicKitchenEntries(Engine engine)
+    {
+        foreach (var board in engine.FindObjectsOfType<cookvale.Selection>())
+        {
+            if (!board.gameObject.activeInHierarchy) continue;
+            foreach (var entry in board.gameObject.GetComponentsInChildren<LoadSceneBase>(includeInactive: true))
+                if (entry.SceneName.Length > 0) yield return entry.SceneName;
+        }
     }
 
     /// <summary>True when the run should end now.</summary>

@@ -14,6 +14,21 @@ public static class RecipeTileViews
             if (Shown(tile.complete, tile.tick)) yield return tile.GetType().Name;
     }
 
+    /// <summary>The classic kitchen's dishes its board shows as made (by their tick), by name.</summary>
+    public static IEnumerable<string> ClassicShownAsMade(Engine engine)
+    {
+        foreach (var board in engine.FindObjectsOfType<cookvale.Selection>())
+        {
+            if (!board.gameObject.activeInHierarchy) continue;
+            for (var i = 0; i < ClassicDishes.Length && i < board.Tick.Count; i++)
+                if (board.Tick[i] is { activeInHierarchy: true } tick && tick.GetComponent<UIGroup>() is { alpha: > 0.5f })
+                    yield return ClassicDishes[i];
+        }
+    }
+
+    /// <summary>The classic dishes in the order of the board's ticks.</summary>
+    public static readonly string[] ClassicDishes = ["burger", "donut", "soup"];
+
     private static bool Shown(GameObject? complete, GameObject? tick) =>
         (complete ?? tick) is { activeInHierarchy: true };
 }

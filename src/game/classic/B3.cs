@@ -16,18 +16,21 @@ public sealed class B3 : ClassicStep
     public List<Sprite?> HamSp = new();
     public List<Sprite?> Ham2Sp = new();
 
+    [RuntimeState] public bool hamOn;
+
     public void setHam(int bno)
     {
         if (stove.IsAlive() && stove!.lit) return;
         ShowEntry(Ham, HamSp, bno);
         ShowEntry(Ham2, Ham2Sp, bno);
         PopIn(Ham);
+        hamOn = true;
         stove?.Arm();
     }
 
     public void OnStove()
     {
-        if (!stove.IsAlive() || stove!.lit) return;
+        if (!hamOn || !stove.IsAlive() || stove!.lit) return;
         Cook.ham[0] = Ham2.GetSprite();
         PlayState(Tray, "out");
         stove.SwitchOn();

@@ -94,7 +94,12 @@ public sealed class B4 : ClassicStep
         copy.transform.position = droppedAt;
         copy.transform.localScale = Vector3.One;
         Cook.Visible(copy, true);
-        copy.GetComponent<DetectObjectFood>()?.CheckHit();
+        // The copy starts its own contact with the burger: the template's came from its rides over it.
+        if (copy.GetComponent<DetectObjectFood>() is { } detector)
+        {
+            detector.isTouching = false;
+            detector.CheckHit();
+        }
         Schedule(nameof(CheckLaid), 0.25f);
     }
 

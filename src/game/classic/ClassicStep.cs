@@ -100,4 +100,55 @@ public abstract class ClassicStep : SceneStep
         var p = engine.input.pointerPosition;
         piece!.transform.position = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, FingerDepth));
     }
+
+    protected void ArrowVisible(int i, bool mode) => Cook.Visible(At(Arrow, i), mode);
+
+    /// <summary>Shows the pieces (their touch is left as it is) and pops each in.</summary>
+    protected static void PopIn(params GameObject?[] pieces)
+    {
+        foreach (var piece in pieces) PopIn(piece);
+    }
+
+    /// <summary>Hides the arrow that asked for the piece and keeps the piece under the finger.</summary>
+    protected void Follow(int arrow, GameObject? carried)
+    {
+        ArrowVisible(arrow, false);
+        UnderFinger(carried);
+    }
+
+    /// <summary>Slides a tray and lets its buttons be touched only while it is in view, so nothing on a tray
+    /// waiting off the screen can be taken.</summary>
+    protected static void Slide(Animator? tray, string state, bool inView)
+    {
+        PlayState(tray, state);
+        if (tray.IsAlive()) Cook.Drag(tray!.gameObject, inView);
+    }
+
+    /// <summary>Shows an object for a while, then hides it again.</summary>
+    protected void ShowFor(GameObject? obj, float time)
+    {
+        if (!obj.IsAlive()) return;
+        obj!.SetActive(true);
+        Cook.Visible(obj, true);
+        StartRoutine(Cook.hideObj(obj, time));
+    }
+
+    /// <summary>Runs <paramref name="then"/> after <paramref name="seconds"/> of game time.</summary>
+    protected void After(float seconds, Action then) => StartRoutine(Wait(seconds, then));
+
+    private static IEnumerator Wait(float seconds, Action then)
+    {
+        yield return new WaitForSeconds(seconds);
+        then();
+    }
+
+    protected static void Play(ParticleEffect? effect)
+    {
+        if (effect.IsAlive()) effect!.Play();
+    }
+
+    protected static void Stop(ParticleEffect? effect)
+    {
+        if (effect.IsAlive()) effect!.Stop();
+    }
 }

@@ -38,7 +38,7 @@ public sealed class Selection : Component
         if (c == 1)
         {
             ShowMade(2);
-            Shown(Soup, Cook.soup[0]);
+            ClassicLooks.Shown(Soup, Cook.soup[0]);
         }
     }
 
@@ -53,63 +53,13 @@ public sealed class Selection : Component
         ShowMade(0);
         Cook.Visible(fullBurger, true);
         Cook.Visible(fries, true);
-        if (Cook.fry == 1) Shown(Fry, Cook.fryBox[0]);
-        if (Cook.cool == 1)
-        {
-            Cook.changeSprite(gColor, Cook.glass[0]);
-            if (Cook.pipeStat == 1) Shown(Pipe, Cook.pipe[0]);
-            if (Cook.umberStat == 1) Shown(Umber, Cook.umber[0]);
-            if (Cook.fruitStat == 1) Shown(Fruit, Cook.fruit[0]);
-            if (Cook.fruit2Stat == 1) Shown(Fruit2, Cook.fruit2[0]);
-        }
-        Cook.changeSprite(Plate, Cook.plate[0]);
-        Cook.changeSprite(Ham, Cook.ham[0]);
-        Cook.changeSprite(Bottom, Cook.bottom[0]);
-        Cook.changeSprite(Top, Cook.top[0]);
-        PlaceExtras(bBound, Cook.bItems, Cook.bPos, Cook.bCount);
-        if (Top != null) Top.transform.localPosition = Cook.tPos;
-        if (Cook.toyNo == 1) Shown(Toy, Cook.toy[0]);
+        ClassicLooks.ShowBurgerMeal(this, extra, Plate, Bottom, Ham, Top, bBound, Fry, gColor, Pipe, Umber, Fruit, Fruit2, Toy);
     }
 
     private void ShowDonut()
     {
         ShowMade(1);
         Cook.Visible(fullDonut, true);
-        Cook.changeSprite(Donut, Cook.donut[0]);
-        Shown(Cream, Cook.donutCream[0]);
-        if (Cook.eye == 1)
-        {
-            if (Eye != null) Eye.transform.localPosition = Cook.eyePos;
-            Shown(Eye, Cook.donutEye[0]);
-        }
-        if (Cook.lines == 1) Shown(coneLine, Cook.donutCone[0]);
-        PlaceExtras(dBound, Cook.dItems, Cook.dPos, Cook.dCount);
-    }
-
-    private static void Shown(GameObject? obj, Sprite? sprite)
-    {
-        Cook.Visible(obj, true);
-        Cook.changeSprite(obj, sprite);
-    }
-
-    /// <summary>Each recorded extra, copied from <see cref="extra"/>, at its recorded place in its bound.</summary>
-    private void PlaceExtras(GameObject? bound, Sprite?[] sprites, System.Numerics.Vector3[] places, int count)
-    {
-        if (count <= 0) return;
-        if (extra == null || bound == null)
-        {
-            log.Error($"cookvale.Selection on '{name}': no extra template or bound to show {count} extras in");
-            return;
-        }
-        var n = Math.Min(count, Math.Min(sprites.Length, places.Length));
-        for (var i = 0; i < n; i++)
-        {
-            var copy = engine.Instantiate(extra, bound);
-            copy.SetActive(true);
-            copy.transform.localPosition = places[i];
-            copy.transform.localScale = System.Numerics.Vector3.One;
-            Cook.changeSprite(copy, sprites[i]);
-            Cook.setSize(copy, sprites[i], 100);
-        }
+        ClassicLooks.ShowDonut(this, extra, Donut, Cream, Eye, coneLine, dBound);
     }
 }

@@ -17,4 +17,5 @@ public sealed class CookingNew : Cookvale.Core.Component
     public void PizzaBtnClick() => Pizza.Reset();
     public void Easterbtnclk() => EasterStorage.Reset();
     public void BonbonsBtnClick() => BonbonsStorage.Reset();
+    public void HotdogBtnClick() => Hotdog.Reset();
 }

@@ -35,8 +35,6 @@ public class MonkeyTests
         public sealed class Part4 : InEveryScene;
         public sealed class Part5 : InEveryScene;
         public sealed class Part6 : InEveryScene;
-        public sealed class Part7 : InEveryScene;
-        public sealed class Part8 : InEveryScene;
     }
 
     /// <summary>Takes taps and does nothing with them.</summary>

@@ -13,7 +13,7 @@ namespace Cookvale.Tests.Autoplay;
 public class RecipeRoadTests
 {
     // first scene | the scenes after it, in order | the tile shown as made on the way back (none for a recipe
-    // without a tile)
+    // without a tile; for the classic kitchen, the dish its board shows as made)
     public static TheoryData<string, string[], string?> Roads => new()
     {
         { "Pizza1", ["Pizza2", "Pizza3", "Pizza4", "Pizza5"], "MainMenuPizza" },
@@ -50,6 +50,9 @@ public class RecipeRoadTests
         { "PumkinPie1", ["PumkinPie2", "PumkinPie3", "PumkinPie4", "PumkinPie5", "PumkinPie6"], "PumkinPieMenu" },
         { "Steak1", ["Steak2", "steakDecor"], null },
         { "Omelette1", ["Omelette2", "Omelette3", "Omelette4", "Omelette5"], "OmeletteMenu" },
+        { "D1", ["D2", "D3", "D4"], "donut" },
+        { "S1", ["S2", "S3"], "soup" },
+        { "B1", ["B2", "B3", "B4", "B5", "F1", "F2", "F3", "B5", "C1", "B5"], "burger" },
     };
 
     /// <summary>The roads, dealt over parts that run side by side.</summary>
@@ -88,7 +91,10 @@ public class RecipeRoadTests
 
                 var arrivals = root.GetProperty("madeTiles").EnumerateArray().ToList();
                 Assert.NotEmpty(arrivals);
-                if (tile != null) Assert.Contains(tile, arrivals[^1].EnumerateArray().Select(t => t.GetString()));
+                var classic = root.GetProperty("classicMade").EnumerateArray().ToList();
+                Assert.Equal(arrivals.Count, classic.Count);
+                if (tile != null)
+                    Assert.Contains(tile, arrivals[^1].EnumerateArray().Concat(classic[^1].EnumerateArray()).Select(t => t.GetString()));
             }
             finally
             {
@@ -100,8 +106,6 @@ public class RecipeRoadTests
         public sealed class Part2 : EveryRoad;
         public sealed class Part3 : EveryRoad;
         public sealed class Part4 : EveryRoad;
-        public sealed class Part5 : EveryRoad;
-        public sealed class Part6 : EveryRoad;
     }
 
     [IsolatedFact]

@@ -29,6 +29,8 @@ public class SeededDishTests
                 "CupcakeMix" => CupcakeMade(),
                 "Omelette1" => OmeletteMade(),
                 "Bonbons1" => BonbonsMade(),
+                "Sushi1" => SushiMade(),
+                "PumkinPie1" => PumkinPieMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -71,11 +73,25 @@ public class SeededDishTests
         return $"{BonbonsStorage.MoldTypeUsed} | {BonbonsStorage.ChocolateTypeUsed} | {BonbonsStorage.ChocolateTop} | {BonbonsStorage.Swirl} | {string.Join(", ", toppings)}";
     }
 
+    private static string SushiMade()
+    {
+        Assert.True(SushiSaved.isInitialized);
+        return string.Join(", ", SushiSaved.IDS.Take(SushiSaved.itemAmount));
+    }
+
+    private static string PumkinPieMade()
+    {
+        Assert.True(PumkinPieStorage.IsInitialized);
+        return PumkinPieStorage.DecorationSprite?.name ?? "";
+    }
+
     [IsolatedTheory]
     [InlineData("Cake1")]
     [InlineData("CupcakeMix")]
     [InlineData("Omelette1")]
     [InlineData("Bonbons1")]
+    [InlineData("Sushi1")]
+    [InlineData("PumkinPie1")]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);

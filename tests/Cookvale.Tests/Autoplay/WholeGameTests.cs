@@ -49,6 +49,16 @@ public class WholeGameTests
             for (var i = 1; i < made.Count; i++) Assert.True(made[i - 1].IsSubsetOf(made[i]), $"arrival {i} lost a made dish");
             Assert.True(made[^1].Count >= 8, $"only {made[^1].Count} dishes shown made: {string.Join(", ", made[^1])}");
 
+            // The classic kitchen's dishes show made one by one; the final table starts them over.
+            if (cards.Contains("Final"))
+            {
+                var classic = root.GetProperty("classicMade").EnumerateArray()
+                    .Select(a => a.EnumerateArray().Select(t => t.GetString()!).ToList()).ToList();
+                var beforeFinal = cards.IndexOf("Final");
+                Assert.Equal(["burger", "donut", "soup"], classic[beforeFinal]);
+                Assert.Empty(classic[beforeFinal + 1]);
+            }
+
             var last = stdout.ToString().TrimEnd().Split('\n')[^1];
             var m = Regex.Match(last, @"^autoplay-all: (\d+) scene\(s\) in (\d+\.\d) s of wall time$");
             Assert.True(m.Success, last);
@@ -61,12 +71,16 @@ public class WholeGameTests
     }
 
     /// <summary>The first scenes of the selection screen's cards, in the shelf's order.</summary>
+    /// <summary>The classic kitchen's board, first on the shelf: its three dishes, then the final table.</summary>
+    private static readonly string[] ClassicKitchen = ["B1", "D1", "S1", "Final"];
+
     private static List<string> CardsOnTheShelf()
     {
         var game = new GameHarness("Selection");
         game.Seconds(0.5f);
-        return game.engine.FindObjectsOfType<RecipeCard>().Where(c => c.gameObject.activeInHierarchy)
-            .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName).ToList();
+        var board = game.engine.Find("Classic Kitchen") != null ? ClassicKitchen : [];
+        return board.Concat(game.engine.FindObjectsOfType<RecipeCard>().Where(c => c.gameObject.activeInHierarchy)
+            .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName)).ToList();
     }
 
     [IsolatedTheory]

@@ -32,7 +32,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         game.Frames(1); // the button shows itself once a server is set
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
@@ -62,7 +62,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { moreGamesAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         game.Frames(1); // the button is offered once it has seen the server
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
@@ -70,7 +70,7 @@ public sealed class CrossPromotionSceneTests
         bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
 
         Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");
-        Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader")), 3f));
+        Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader"))));
         Assert.Empty(game.Errors());
     }
 
@@ -84,7 +84,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { houseAdsAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         tf_interstitial.houseadslinkbanner = server.baseAddress; // as the start-up's interstitial leaves it
         tf_interstitial.GBundleId = "com.cookvale.game";
@@ -109,7 +109,7 @@ public sealed class CrossPromotionSceneTests
         Cookvale.Core.CrossPromotion.Attach(game.engine, new CrossPromotionServices
         {
             settings = new CrossPromotionSettings { houseAdsAddress = server.baseAddress, storeId = "com.cookvale.game" },
-            http = new CrossPromotionHttp(5f, 1 << 20),
+            http = new CrossPromotionHttp(20f, 1 << 20),
         });
         tf_interstitial.houseadslinkbanner = server.baseAddress; // as the start-up's interstitial leaves it
         tf_interstitial.GBundleId = "com.cookvale.game";

@@ -15,14 +15,15 @@ internal sealed class FixedAdvertisingId(string id, bool tracking) : IAdvertisin
     public void Request(Action<string, bool, string> answer) => answer(id, tracking, "");
 }
 
-/// <summary>An engine whose cross promotion talks to a reference server, with a clock and installed apps the test sets.</summary>
+/// <summary>An engine whose cross promotion talks to a reference server, with a clock and installed apps the test sets.
+/// Requests wait long by default (a busy machine can take seconds to answer); tests of the time-out set a short one.</summary>
 internal sealed class HouseAdFixture
 {
     public const long Now = 1_700_000_000L;
 
     public HouseAdFixture(PromoServerProcess server, Action<Preferences>? prefs = null, string[]? installed = null,
         string advertisingId = "", bool tracking = false, int maxAnswerBytes = 256 * 1024, int maxPictureBytes = 4 * 1024 * 1024,
-        int maxPictureSide = 2048, float timeoutSeconds = 5f, bool decodeInBackground = false)
+        int maxPictureSide = 2048, float timeoutSeconds = 20f, bool decodeInBackground = false)
     {
         this.server = server;
         engine = new Engine(new EngineOptions { Seed = 3, Platform = new PlatformServices { urlOpener = opener } });

@@ -120,7 +120,7 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
         var game = new HouseAdFixture(_server, FourthStart, timeoutSeconds: 1f);
         var ad = game.Interstitial<tf_interstitial>();
         var frameBefore = game.engine.time.frameCount;
-        Assert.True(game.StepUntil(() => game.engine.log.Contains("timed out"), 6f));
+        Assert.True(game.StepUntil(() => game.engine.log.Contains("timed out")));
 
         Assert.True(game.engine.time.frameCount - frameBefore > 10); // the frame never waited on the network
         Assert.False(ad.isShowing);
@@ -161,17 +161,17 @@ public sealed class HouseAdHostileAnswerTests : IDisposable
     public void The_link_opens_even_when_the_click_report_fails()
     {
         _server.Write("loadbanner/load.xml", Ad());
-        var game = new HouseAdFixture(_server, FourthStart, timeoutSeconds: 1f);
+        var game = new HouseAdFixture(_server, FourthStart, timeoutSeconds: 5f);
         var ad = game.Interstitial<tf_interstitial>();
         Assert.True(game.StepUntil(() => ad.isShowing));
         game.Settle(0.3f);
         _server.Write("loadbanner/load.xml", "#hang");
         _server.Dispose(); // the server goes away: the report cannot land
         ad.OnClick();
-        Assert.True(game.StepUntil(() => ParentGate.Open(game.engine) != null, 6f));
+        Assert.True(game.StepUntil(() => ParentGate.Open(game.engine) != null));
         Assert.Empty(game.opener.opened);
         GrownUp.PassGate(game.engine);
-        Assert.True(game.StepUntil(() => game.opener.opened.Count > 0, 6f));
+        Assert.True(game.StepUntil(() => game.opener.opened.Count > 0));
         Assert.Equal(new[] { "market://details?id=com.example.other" }, game.opener.opened);
     }
 

@@ -140,7 +140,7 @@ public sealed class HouseAdProtocolTests : IDisposable
         _server.Write("loadbanner/load.xml", Ad("com.example.installed"));
         var game = new HouseAdFixture(_server, Starts(3), installed: new[] { "com.example.installed" });
         var ad = game.Interstitial<tf_interstitial>();
-        Assert.True(game.StepUntil(() => _server.Requests().Count >= HouseAdComponent.MaxSkippedApps, 15f));
+        Assert.True(game.StepUntil(() => _server.Requests().Count >= HouseAdComponent.MaxSkippedApps));
         game.Settle(1f);
 
         Assert.Equal(HouseAdComponent.MaxSkippedApps, _server.Requests().Count);

@@ -60,7 +60,7 @@ public sealed class HouseInterstitialInGameTests : IDisposable
             engine.prefs.SetInt(HouseAdComponent.StartCounterKey, startsSeen);
             engine.prefs.SetInt(HouseAdComponent.ShowTimeoutKey, 0);
             var settings = new CrossPromotionSettings { houseAdsAddress = _server.baseAddress, storeId = "com.cookvale.game" };
-            var client = new CrossPromotionHttp(5f, 1 << 20);
+            var client = new CrossPromotionHttp(20f, 1 << 20);
             Cookvale.Core.CrossPromotion.Attach(engine, new CrossPromotionServices
             {
                 settings = settings,

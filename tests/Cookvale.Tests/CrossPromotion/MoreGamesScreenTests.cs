@@ -45,7 +45,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         return tile;
     }
 
-    private Screen Build(string[]? installed = null, float timeoutSeconds = 5f)
+    private Screen Build(string[]? installed = null, float timeoutSeconds = 20f)
     {
         var game = new HouseAdFixture(_server, installed: installed, timeoutSeconds: timeoutSeconds);
         var engine = game.engine;
@@ -133,7 +133,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         var s = Build(timeoutSeconds: 0.5f); // a hanging catalogue ends at the deadline: a short one set here
         var frame = s.game.engine.time.frameCount;
         s.manager.Show();
-        s.game.StepUntil(() => !s.manager.docIsDownloading && _server.Requests().Count > 0, 7f);
+        s.game.StepUntil(() => !s.manager.docIsDownloading && _server.Requests().Count > 0);
         s.game.Settle(0.3f);
         Assert.True(s.game.engine.time.frameCount - frame > 10);
         Assert.False(s.manager.isShowing);
@@ -148,7 +148,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         if (catalogue != null) _server.Write("moregames.xml", catalogue);
         // Long enough for the first request to reach the server on a busy machine (the count below relies on
         // it), far short of the trickle's half minute.
-        var s = Build(timeoutSeconds: 3f);
+        var s = Build(timeoutSeconds: 10f);
         var errors = 0;
         s.manager.DocLoadErrorEventHandler.AddListener(() => errors++);
         s.manager.Show();

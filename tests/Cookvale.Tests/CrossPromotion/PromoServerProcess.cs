@@ -28,6 +28,9 @@ internal sealed class PromoServerProcess : IDisposable
             "the reference server said nothing: " + _process.StandardError.ReadToEnd());
         baseAddress = first[(first.IndexOf("http://", StringComparison.Ordinal))..].Trim();
         Assert.StartsWith("http://127.0.0.1:", baseAddress);
+        // One answer before the test begins (the request list does not count itself): the server's first answer
+        // to the game then comes as fast as the rest, not slowed by its own start on a busy machine.
+        Requests();
     }
 
     public string data { get; }
@@ -53,7 +56,7 @@ internal sealed class PromoServerProcess : IDisposable
     /// <summary>Every request the server has had, path and query, oldest first.</summary>
     public IReadOnlyList<string> Requests()
     {
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         var text = client.GetStringAsync(baseAddress + "/__requests").GetAwaiter().GetResult();
         return text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }

@@ -243,6 +243,20 @@ public class PieCutTests
         Assert.Empty(p.w.Errors());
     }
 
+    [Fact]
+    public void Once_the_last_piece_is_on_the_pieces_can_no_longer_be_taken_and_the_hand_stays_away()
+    {
+        var p = new Pie(2, piecesShown: false);
+        p.Drop(p.knife, 1f, p.cut.EndDragBowl);
+        p.w.Seconds(PieCut.PourTime + 0.05f);
+        p.Drop(p.w.Piece("leaf1", 5f, 2f), 1f, p.cut.EndDragPiece);
+        Assert.True(p.hand.activeSelf);
+        p.Drop(p.w.Piece("leaf2", 5f, 2f), 1f, p.cut.EndDragPiece);
+        Assert.True(p.done.activeSelf);
+        Assert.False(BakingWorld.Touchable(p.topping));
+        Assert.False(p.hand.activeSelf);
+    }
+
     // what is dropped, and how far from the pie: every drop that leaves work to do brings the hand back
     [Theory]
     [InlineData("knife", 9f)]

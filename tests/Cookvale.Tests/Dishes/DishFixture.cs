@@ -53,6 +53,7 @@ internal sealed class DishFixture
         SushiSaved.Reset(); SushiSaved.IDS = Array.Empty<int>(); SushiSaved.itemAmount = 0;
         PumkinPieStorage.Reset(); PumkinPieStorage.DecorationSprite = null;
         FishSticksStorage.Reset(); FishSticksStorage.Sauce = null; FishSticksStorage.Lemon = null;
+        Cook.ResetClassic();
     }
 
     public static Sprite Picture(string name) => new(name, new Vector2(64f, 64f));

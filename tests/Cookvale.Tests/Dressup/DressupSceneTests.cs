@@ -34,6 +34,35 @@ public class DressupSceneTests
         Assert.NotEqual(first, DressedBy(8));
     }
 
+    private static string[] SteakDecoratedBy(int seed)
+    {
+        var game = new GameHarness("steakDecor", e => e.random = new Random(seed));
+        var player = Autoplayer.Attach(game.engine, seed);
+        player.holdAtStepEnd = true;
+        var decor = game.engine.FindObjectsOfType<BeefFinalDecore>().Single();
+        for (var waited = 0; waited < 90 && !player.holdStill; waited++) game.Seconds(1f);
+        Assert.True(player.holdStill, "the next button never showed");
+        Assert.All(decor.CheckArr, c => Assert.Equal(1, c));
+        Assert.Empty(game.Errors());
+        return decor.MainObj.Select(o => o!.GetComponent<Image>()!.sprite?.name ?? "").ToArray();
+    }
+
+    [Fact]
+    public void The_player_puts_a_sauce_a_topping_and_a_side_on_the_steak_and_its_seed_picks_them()
+    {
+        var first = SteakDecoratedBy(3);
+        // Each place shows one of its own category's four looks.
+        var looks = new[]
+        {
+            new[] { "grill/sauce_ketchup", "grill/sauce_mustard", "grill/sauce_pesto", "grill/sauce_garlic" },
+            new[] { "food/rosemary", "food/butter_pat", "food/mushroom_fried", "steak/cherry_tomatoes" },
+            new[] { "steak/fries", "food/peas_cooked", "food/mashed_potato", "food/roast_vegetables" },
+        };
+        for (var c = 0; c < 3; c++) Assert.Contains(first[c], looks[c]);
+        Assert.Equal(first, SteakDecoratedBy(3));
+        Assert.NotEqual(first, SteakDecoratedBy(8));
+    }
+
     /// <summary>Objects in the order they are drawn: each before its children, siblings in order.</summary>
     private static List<GameObject> DrawOrder(GameObject root)
     {

@@ -11,31 +11,29 @@ namespace Cookvale.Tests.Game;
 /// Runs tests in copies of the game of their own. The game keeps the dishes made, the run's flags and the
 /// framework's services in static fields, so tests that play it from a known state could only run alone, one
 /// after another, with nothing else beside them. A copy is this test assembly and the game's assemblies loaded
-/// again into a load context of their own: its static fields are its own, so copies run side by side while each
-/// runs one test at a time, just as the tests ran one at a time before. A copy is kept for the next test (its
-/// code is compiled once); the tests start clean as they always did. xunit's own assemblies are shared, so a
-/// failed check inside a copy is reported as usual. Mark a test <see cref="IsolatedFactAttribute"/> or
-/// <see cref="IsolatedTheoryAttribute"/> (and leave it out of the collections that run alone).
+/// again into a load context of their own: its static fields are its own. Each test class has its copy, where its
+/// tests run one after another in xunit's fixed order, so what one test leaves behind for the next is the same on
+/// every run, whatever else runs beside it; the copies of different classes run side by side. The tests start
+/// clean as they always did. xunit's own assemblies are shared, so a failed check inside a copy is reported as
+/// usual. Mark a test <see cref="IsolatedFactAttribute"/> or <see cref="IsolatedTheoryAttribute"/> (and leave it
+/// out of the collections that run alone).
 /// </summary>
 public static class IsolatedGame
 {
-    private static readonly int Most = Math.Max(Environment.ProcessorCount, 4);
-    private static readonly ConcurrentBag<Copy> Idle = new();
-    private static readonly SemaphoreSlim Free = new(Most, Most);
+    private static readonly ConcurrentDictionary<Type, Lazy<Copy>> Copies = new();
 
     /// <summary>True inside a copy. (The copy's load context is of the test process's <see cref="Copy"/> class,
     /// which inside the copy is another class of the same name.)</summary>
     public static bool InsideACopy => AssemblyLoadContext.GetLoadContext(typeof(IsolatedGame).Assembly) != AssemblyLoadContext.Default;
 
-    /// <summary>Runs the test method on a new instance of <paramref name="testClass"/> in a free copy. Arguments
+    /// <summary>Runs the test method on a new instance of <paramref name="testClass"/> in the class's copy. Arguments
     /// of the runtime's own types (strings, numbers, arrays of them) are shared by both sides; enums are
     /// carried over by value.</summary>
     public static void Run(Type testClass, MethodInfo method, object?[] arguments)
     {
         if (method.ReturnType != typeof(void)) throw new NotSupportedException($"'{method.Name}': only a test that returns nothing runs in a copy");
-        Free.Wait();
-        var copy = Idle.TryTake(out var idle) ? idle : new Copy();
-        try
+        var copy = Copies.GetOrAdd(testClass, _ => new Lazy<Copy>(() => new Copy())).Value;
+        lock (copy)
         {
             var type = copy.Tests.GetType(testClass.FullName!, throwOnError: true)!;
             var inCopy = (MethodInfo)copy.Tests.ManifestModule.ResolveMethod(method.MetadataToken)!;
@@ -52,14 +50,9 @@ public static class IsolatedGame
             }
             finally { (instance as IDisposable)?.Dispose(); }
         }
-        finally
-        {
-            Idle.Add(copy);
-            Free.Release();
-        }
     }
 
-    /// <summary>Runs a method of a test class (named, not a lambda) in a free copy, for a test that does part of
+    /// <summary>Runs a method of a test class (named, not a lambda) in that class's copy, for a test that does part of
     /// its work outside the copy (a window it starts, files it compares).</summary>
     public static void Run(Action method) => Run(method.Method.DeclaringType!, method.Method, []);
 

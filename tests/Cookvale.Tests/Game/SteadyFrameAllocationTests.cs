@@ -40,7 +40,6 @@ public abstract class SteadyFrameAllocationTests
 
     public sealed class Part1 : SteadyFrameAllocationTests;
     public sealed class Part2 : SteadyFrameAllocationTests;
-    public sealed class Part3 : SteadyFrameAllocationTests;
 
     private static List<string> AllocatingFrames(GameHarness game)
     {

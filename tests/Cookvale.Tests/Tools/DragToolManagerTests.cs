@@ -14,6 +14,8 @@ public class DragToolManagerTests
         public readonly GameObject tool, tip, dropPos, hand, plate, plateOut, plateIn;
         public readonly List<GameObject> items = new(), places = new();
         public readonly Label counter;
+        public readonly GameObject slots;
+        public readonly Sprite emptySlot = BakingWorld.Picture("slot");
         public int completions;
 
         public Tongs(int pieces, int placeCount, bool individual = false, bool slide = false, Vector3[]? placeAt = null)
@@ -34,6 +36,9 @@ public class DragToolManagerTests
             plateOut = w.Piece("plateOut", new Vector3(20f, 0f, 0f));
             plateIn = w.Piece("plateIn", new Vector3(6f, 0f, 0f));
             counter = w.engine.CreateObject("counter").AddComponent<Label>();
+            // More slots than places, as the family layout has: the spare ones must not show.
+            slots = w.Piece("slots", Vector3.Zero);
+            for (var i = 0; i < 4; i++) w.Piece($"slot{i}", Vector3.Zero, slots).GetComponent<Image>()!.sprite = emptySlot;
             script = w.Script<DragToolManager>(s =>
             {
                 s.toolObj = tool;
@@ -50,6 +55,7 @@ public class DragToolManagerTests
                 s.moveObj = plate;
                 s.movePoses = new List<GameObject?> { plateOut, plateIn };
                 s.countTxt = counter;
+                s.countSlots = slots;
                 s.hand = hand;
                 s.OnComplete.AddListener(() => completions++);
             });
@@ -93,6 +99,31 @@ public class DragToolManagerTests
         // A later drag of a hidden tool changes nothing.
         t.Carry(3, t.dropPos.transform.position);
         Assert.Equal(1, t.completions);
+    }
+
+    [Fact]
+    public void The_count_slots_show_one_per_place_and_each_takes_the_placed_pieces_picture_in_turn()
+    {
+        var t = new Tongs(pieces: 3, placeCount: 3);
+        GameObject Slot(int i) => t.slots.GetChild(i);
+        Assert.Equal(new[] { true, true, true, false }, Enumerable.Range(0, 4).Select(i => Slot(i).activeSelf));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Same(t.emptySlot, BakingWorld.SpriteOf(Slot(i))));
+
+        // A missed set-down fills nothing.
+        t.Carry(0, new Vector3(2f, -1f, 0f));
+        Assert.Same(t.emptySlot, BakingWorld.SpriteOf(Slot(0)));
+
+        t.Drag(t.tool.transform.position, t.dropPos.transform.position);
+        t.Carry(2, t.dropPos.transform.position);
+        Assert.Same(BakingWorld.SpriteOf(t.items[0]), BakingWorld.SpriteOf(Slot(0)));
+        Assert.Same(BakingWorld.SpriteOf(t.items[2]), BakingWorld.SpriteOf(Slot(1)));
+        Assert.Same(t.emptySlot, BakingWorld.SpriteOf(Slot(2)));
+
+        // The last piece fills the last slot, and the filled row stays once the step is done.
+        t.Carry(1, t.dropPos.transform.position);
+        Assert.Equal(1, t.completions);
+        Assert.Same(BakingWorld.SpriteOf(t.items[1]), BakingWorld.SpriteOf(Slot(2)));
+        Assert.False(Slot(3).activeSelf);
     }
 
     [Theory]

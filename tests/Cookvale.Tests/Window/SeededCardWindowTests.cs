@@ -67,6 +67,7 @@ public class SeededCardWindowTests
 
     private static void WriteCakeCardMiddle(string file)
     {
+        CommonManager.selectionShelfPosition = 0f; // a new launch opens the shelf at its left end
         var game = new GameHarness("Selection");
         Nav.ReachScene(game, "Selection");
         game.Frames(3);

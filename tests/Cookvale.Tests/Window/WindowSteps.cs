@@ -16,7 +16,7 @@ internal static class WindowSteps
 
     public static string WaitForWindow(VirtualDisplay display, GameProcess run)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(45);
+        var deadline = DateTime.UtcNow.AddSeconds(90); // a bound for a run gone wrong, generous for a busy machine
         while (DateTime.UtcNow < deadline && !run.HasExited)
         {
             var found = display.Run("xdotool", "search", "--name", "Cookvale");

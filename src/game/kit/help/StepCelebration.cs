@@ -143,7 +143,7 @@ public sealed class StepCelebration : Component
 
     private void Collect(GameObject obj)
     {
-        if (obj.GetComponent<CookingNew>() != null) _finaleScene = true;
+        if (obj.GetComponent<CookingNew>() != null || obj.GetComponent<IRecipeEnd>() != null) _finaleScene = true;
         if (obj.GetComponent<LittleChef>() is { } chef) _chefs.Add(chef);
         var sprite = obj.GetComponent<Image>()?.sprite?.name;
         if (sprite == null) return;

@@ -167,6 +167,8 @@ public sealed class PieCut : SceneStep
             count++;
             if (count == pieces.Count)
             {
+                // An empty plate offers nothing more: its hint must not come back.
+                piecesP1.EnableDrag(false);
                 Show(doneBtn, true);
                 Play(finishSnd);
             }

@@ -12,11 +12,6 @@ public sealed class SpaghettiCook : StoveStep
 {
     public const float PopSpeed = 2f;
     public const float WaterTime = 5f;
-    public const float PourShown = 0.4f;
-    public const float StirTime = 3f;
-    public const float SoupHidden = 2.5f;
-    public const float NextAfter = 5f;
-    public const int DragImageSize = 100;
 
     public GameObject? Pan;
     public GameObject? Stove;
@@ -189,9 +184,7 @@ public sealed class SpaghettiCook : StoveStep
 
     private void FollowAsImage(int arrow, int sprite)
     {
-        var picture = At(dummySp, sprite);
-        Cook.changeSprite(dummy, picture);
-        Cook.setSize(dummy, picture, DragImageSize);
+        SoupPot.CarryAs(dummy, At(dummySp, sprite));
         Follow(arrow, dummy);
     }
 
@@ -238,35 +231,13 @@ public sealed class SpaghettiCook : StoveStep
         setTable4();
     }
 
-    private void Pour(Animator? animator, string state)
-    {
-        Cook.Animate(animator, state);
-        if (animator.IsAlive()) StartRoutine(Cook.hideObj(animator!.gameObject, PourShown));
-    }
+    private void Pour(Animator? animator, string state) => SoupPot.Pour(this, animator, state);
 
     // ---- the spoon ----
 
     public void dragSpoon() => Follow(14, tSpoon);
 
-    public void dropSpoon()
-    {
-        Cook.EnableG(tSpoon, false);
-        Cook.timeHide(Soup, SoupHidden);
-        if (spoonPart.IsAlive()) spoonPart!.Play();
-        Cook.Animate(spoonAni, "wake");
-        if (spoonAni.IsAlive()) StartRoutine(Cook.hideObj(spoonAni!.gameObject, StirTime));
-        Cook.Drag(next, true);
-        Cook.Sound(Mix, true);
-        StartRoutine(Stirred());
-        Cook.timeHide(next, NextAfter);
-    }
-
-    private IEnumerator Stirred()
-    {
-        yield return new WaitForSeconds(StirTime);
-        Cook.Sound(Mix, false);
-        Cook.Sound(Rev, true);
-    }
+    public void dropSpoon() => SoupPot.Stir(this, tSpoon, Soup, spoonPart, spoonAni, next, Mix, Rev);
 
     // ---- helpers ----
 

@@ -28,6 +28,10 @@ public sealed class DragToolManager : Component
     public List<GameObject?> movePoses = new();
     public bool isLastHide;
     public Label? countTxt;
+
+    /// <summary>A row of empty slots, one per place (spare ones hidden), each taking the placed piece's picture as
+    /// it goes down: a count a child who cannot read still follows.</summary>
+    public GameObject? countSlots;
     public SceneEvent OnComplete = new();
     public GameObject? hand;
     public ParticleEffect? rewP;
@@ -83,11 +87,33 @@ public sealed class DragToolManager : Component
         if (isIndividualEndHitMode) isPlaced = Enumerable.Repeat(false, endItems.Count).ToList();
         Hint();
         UpdateCountTxt();
+        ShowCountSlots();
     }
 
     public void UpdateCountTxt()
     {
         if (countTxt.IsAlive()) countTxt!.text = $"{curStep}/{totalCount}";
+    }
+
+    private void ShowCountSlots()
+    {
+        if (!countSlots.IsAlive()) return;
+        for (var i = 0; i < countSlots!.childCount; i++) countSlots.GetChild(i).SetActive(i < endItems.Count);
+    }
+
+    private void FillCountSlot(int index)
+    {
+        if (!countSlots.IsAlive() || index >= countSlots!.childCount) return;
+        var slot = countSlots.GetChild(index);
+        var image = slot.GetComponent<Image>();
+        if (image == null)
+        {
+            log.Error($"DragToolManager on '{name}': count slot '{slot.name}' has no image");
+            return;
+        }
+        image.sprite = curSpr;
+        image.preserveAspect = true;
+        slot.popUp(0.6f, 1f, 0.25f);
     }
 
     // ---- the tool's drag ----
@@ -182,6 +208,7 @@ public sealed class DragToolManager : Component
         isCatched = false;
         toolObj.SetLocalPosition(toolstartPos);
         hitObj?.SetActive(false);
+        FillCountSlot(curStep);
         curStep++;
         UpdateCountTxt();
         if (curStep < endItems.Count) return;

@@ -61,7 +61,8 @@ public sealed class AutoplaySession
             NextCard(name);
             return;
         }
-        if (name == _holdAt) player.holdAtStepEnd = true;
+        // Only the named scene's own next button counts: a road may pass through other scenes (and come back to it).
+        if (_holdAt != null) player.holdAtStepEnd = name == _holdAt;
         // Boot passes through the start-up scene first; only a hub reached after the chain's first scene counts.
         if (name == _chainStart) _enteredStart = true;
         else if (_enteredStart && Array.IndexOf(HubScenes, name) >= 0 && !finishedChain)

@@ -42,7 +42,10 @@ public sealed class B5 : ClassicStep
     public void toyBtns()
     {
         if (Cook.fry != 1 || Cook.cool != 1) return;
+        if (sideTray) return;
         Cook.Visible(ArrowAt(2), false);
+        // The icons are all done: their tray makes room for the toys.
+        PlayState(Tray, "out");
         OpenSidePanel();
     }
 
@@ -70,7 +73,6 @@ public sealed class B5 : ClassicStep
         step = 1;
         if (Had.IsAlive()) Had!.SetActive(true);
         Cook.EnableG(next, false);
-        PlayState(Tray, "out");
         CloseSidePanel();
         foreach (var s in Star)
         {

@@ -175,7 +175,7 @@ public class ToppedDishSceneTests
     }
 
     [Fact]
-    public void A_cupcake_piece_dropped_beside_the_cupcake_stays_where_it_lies_and_the_saved_cupcake_is_what_the_child_sees()
+    public void A_cupcake_piece_dropped_beside_the_cupcake_stays_where_it_lies_and_the_saved_cupcake_is_what_the_child_sees_until_the_card_starts_another()
     {
         DishFixture.CleanRun();
         try
@@ -219,6 +219,15 @@ public class ToppedDishSceneTests
             Assert.True(card.FindPath("Baked Heart Dough")!.activeSelf);
             Assert.Equal("cupcake/glazing_lemon", card.FindPath("Glazing")!.GetComponent<Image>()!.sprite?.name);
             Assert.Equal("cupcake/frosting_mint", card.FindPath("Frosting")!.GetComponent<Image>()!.sprite?.name);
+
+            // A tap on the card, at the shelf's far end, starts a fresh cupcake: nothing of the last one is on it.
+            game.Seconds(2f); // the loading screen goes
+            game.Object("Shelf").GetComponent<ScrollView>()!.horizontalNormalizedPosition = 1f;
+            game.Frames(2);
+            game.Tap(game.CentreOf(game.Object("CupcakeMix Tile")));
+            Nav.ReachScene(game, "CupcakeMix");
+            Assert.False(CupcakeStorage.IsInitialized);
+            Assert.Empty(CupcakeStorage.Toppings);
             Assert.Empty(game.Errors());
         }
         finally

@@ -78,6 +78,35 @@ public class SceneCheckerTests
         Assert.Equal(new[] { expected }, problems);
     }
 
+    // A name of another asset file that would leave its folder, or that no path can hold, names nothing: the file
+    // lying where it points (here beside the folders, with a problem of its own) is never read.
+    [Theory]
+    [InlineData("layout", "../outside")]
+    [InlineData("layout", "/etc/outside")]
+    [InlineData("layout", "in\u0000side")]
+    [InlineData("template", "../outside")]
+    [InlineData("template", "a/../../outside")]
+    [InlineData("template", "C:\\outside")]
+    [InlineData("library", "../outside")]
+    public void A_layout_template_or_library_name_that_leaves_its_folder_is_refused_and_nothing_outside_is_read(string kind, string name)
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Write("outside.json", """{ "objects": [ { "id": "o", "components": [ { "type": "Knobs", "picture": "read from outside" } ] } ] }""");
+        var json = System.Text.Json.JsonSerializer.Serialize(name);
+        switch (kind)
+        {
+            case "layout": assets.Write("scenes/S.json", $$"""{ "scene": "S", "extends": {{json}}, "objects": [] }"""); break;
+            case "template": assets.Scene("S", $$"""{ "id": "a", "template": {{json}} }"""); break;
+            default:
+                assets.Write("layouts/Lib.json", $$"""{ "items": { "library": {{json}}, "objects": [ { "id": "{name}" } ] } }""")
+                    .Write("scenes/S.json", """{ "scene": "S", "extends": "Lib", "items": [ "apple" ] }""");
+                break;
+        }
+        var problems = assets.Check();
+        Assert.Contains(problems, p => p.Contains($"is not a {kind} name", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Contains("read from outside", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Problems_of_the_build_order_layouts_and_templates_are_listed()
     {

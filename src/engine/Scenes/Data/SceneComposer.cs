@@ -307,7 +307,8 @@ internal sealed class SceneComposer
                 return new LayoutResult { Fatal = $"layouts extend each other in a loop ({string.Join(" → ", chain)} → {name})" };
 
             var result = new LayoutResult();
-            if (!_files.TryRead(LayoutPath(name), out var root, out var error))
+            if (!AssetNames.StaysInside(name)) result.Fatal = AssetNames.Refusal("layout", name);
+            else if (!_files.TryRead(LayoutPath(name), out var root, out var error))
             {
                 result.Fatal = File.Exists(LayoutPath(name)) ? error : $"unknown layout '{name}' (no file layouts/{name}.json)";
             }
@@ -359,6 +360,11 @@ internal sealed class SceneComposer
     {
         var path = TemplatePath(name);
         var file = new TemplateFile();
+        if (!AssetNames.StaysInside(name))
+        {
+            file.Fatal = AssetNames.Refusal("template", name);
+            return file;
+        }
         if (!File.Exists(path))
         {
             file.Missing = true;
@@ -392,5 +398,5 @@ internal sealed class SceneComposer
         return file;
     }
 
-    public bool TemplateExists(string name) => File.Exists(TemplatePath(name));
+    public bool TemplateExists(string name) => AssetNames.StaysInside(name) && File.Exists(TemplatePath(name));
 }

@@ -399,9 +399,22 @@ internal sealed class StartTimes
         }
         if (_waitingFor != null && pictures.InProgress == 0 && pictures.WaitingForUpload == 0)
         {
-            engine.log.Write($"Pictures of scene '{_waitingFor}' ready {SinceStart()} ms after start");
+            engine.log.Write($"Pictures of scene '{_waitingFor}' ready {SinceStart()} ms after start; {MemoryNote(pictures)}");
             _waitingFor = null;
         }
+    }
+
+    /// <summary>Where the process's memory goes as the scene shows, for the bench: the managed heap at its last
+    /// collection (in use and kept from the system), the textures made from drawings, and how much the runtime
+    /// compiled on the way.</summary>
+    private static string MemoryNote(PicturePreparer pictures)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        const double mb = 1024.0 * 1024.0;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"managed heap {gc.HeapSizeBytes / mb:0.0} MB of {gc.TotalCommittedBytes / mb:0.0} MB committed, " +
+            $"textures {pictures.TextureBytes / mb:0.0} MB in {pictures.LoadedTextureCount}, " +
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
     }
 
     private long SinceStart() => (long)(DateTime.UtcNow - _processStart).TotalMilliseconds;

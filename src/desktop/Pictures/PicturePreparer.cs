@@ -208,8 +208,14 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
                && _finished.TryDequeue(out var job))
         {
             if (job.Result != null) bytes += job.Result.ByteCount;
-            Complete(job);
+            if (Complete(job) is { } texture) _justUploaded.Add(texture);
             count++;
+        }
+        if (_justUploaded.Count > 0)
+        {
+            try { _uploader.Settle(_justUploaded); }
+            catch (Exception ex) { _log.Exception("settling new textures", ex); }
+            _justUploaded.Clear();
         }
         if (count > 0) EvictOverBudget();
         if (_sweepDue && _requested.Count == 0 && _finished.IsEmpty)
@@ -223,30 +229,38 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     private bool WithinUploadTime(long started) =>
         System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < _options.UploadMillisecondsPerFrame;
 
-    private void Complete(PictureJob job)
+    private readonly List<PictureTexture> _justUploaded = new();
+
+    /// <summary>Puts a finished picture on the card; the new texture, or null when none went up.</summary>
+    private PictureTexture? Complete(PictureJob job)
     {
         var sprite = job.Sprite;
         if (_requested.TryGetValue(sprite, out var asked) && asked == job.PixelScale) _requested.Remove(sprite);
 
+        // Once on the card (or not wanted) the pixels are garbage: the job lets go of them, for a picture thread
+        // waiting for its next job still holds its last one, and a background's pixels are megabytes.
+        var picture = job.Result;
+        job.Result = null;
         var current = sprite.texture as PictureTexture;
-        if (job.Result == null)
+        if (picture == null)
         {
             if (sprite.texture == null) _givenUp.Add(sprite);
-            return;
+            return null;
         }
         // Already shown at this scale (a synchronous load got there first), or made for a scale the window
         // has since left while a picture is already showing: keep what is there.
-        if (current != null && (current.PixelScale == job.PixelScale || job.PixelScale != PixelScale)) return;
-        if (_disposed) return;
+        if (current != null && (current.PixelScale == job.PixelScale || job.PixelScale != PixelScale)) return null;
+        if (_disposed) return null;
 
-        var texture = UploadGuarded(sprite, job.Result, job.PixelScale, evictable: true);
+        var texture = UploadGuarded(sprite, picture, job.PixelScale, evictable: true);
         if (texture == null)
         {
             if (sprite.texture == null) _givenUp.Add(sprite);
-            return;
+            return null;
         }
         if (current != null) Release(current);
         Adopt(sprite, texture);
+        return texture;
     }
 
     private void UploadPixels(Sprite sprite)
@@ -382,5 +396,6 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         _disposed = true;
         _workers.Dispose();
         ReleaseAll();
+        (_uploader as IDisposable)?.Dispose();
     }
 }

@@ -47,4 +47,8 @@ public interface ITextureUploader
     PictureTexture? Upload(RasterizedPicture picture, float pixelScale, bool evictable);
 
     void Release(PictureTexture texture);
+
+    /// <summary>Called between frames, never while a frame is being drawn, with the textures just uploaded: the
+    /// card may settle them now rather than at their first drawing.</summary>
+    void Settle(IReadOnlyList<PictureTexture> uploaded) { }
 }

@@ -219,6 +219,13 @@ public static class Hotdog
     }
 
     public static HotdogStorage? GetHotdog() => _hotDog;
+
+    /// <summary>Forgets the hot dog, so its card waits for a new one instead of showing the last one for ever.</summary>
+    public static void Reset()
+    {
+        _hotDog = null;
+        isDone = false;
+    }
 }
 
 public static class SushiSaved

@@ -193,4 +193,10 @@ public sealed class MainMenuCake : PlainRecipeTile { protected override bool IsM
 public sealed class MainMenuIceCream : PlainRecipeTile { protected override bool IsMade => IceCreamStorage.isInitialized; }
 public sealed class MainMenuMilkShake : PlainRecipeTile { protected override bool IsMade => SavedMilkshake.isInitialized; }
 public sealed class MainMenuSushi : PlainRecipeTile { protected override bool IsMade => SushiSaved.isInitialized; }
-public sealed class MainMenuHotdog : PlainRecipeTile { protected override bool IsMade => Hotdog.isDone; }
+public sealed class MainMenuHotdog : PlainRecipeTile
+{
+    protected override bool IsMade => Hotdog.isDone;
+
+    /// <summary>The card's tap starts a fresh hot dog, as the other dishes' cards do.</summary>
+    public void Reset() => Hotdog.Reset();
+}

@@ -162,6 +162,8 @@ public class BurgerMealTests
         Assert.Equal((0, 0), (Cook.fry, Cook.cool));
         Assert.Equal((1, 1), (Cook.servedFry, Cook.servedCool));
         Assert.True(Shown(game, "Done Button"));
+        game.Seconds(0.5f);
+        Assert.True(game.engine.FindObjectsOfType<StepCelebration>().Single().finales > 0, "the finished meal had no big celebration");
         Assert.Empty(game.Errors());
     }
 

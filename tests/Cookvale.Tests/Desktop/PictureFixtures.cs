@@ -66,9 +66,14 @@ internal sealed class FakeUploader : ITextureUploader
     public List<bool> CameWithLevels { get; } = new();
     public int Uploads => UploadThreads.Count;
 
+    /// <summary>The pixels of every picture handed over, held weakly: the card has its copy, nothing else should.</summary>
+    public List<WeakReference> HandedPixels { get; } = new();
+
     public PictureTexture? Upload(RasterizedPicture picture, float pixelScale, bool evictable)
     {
         UploadThreads.Add(Environment.CurrentManagedThreadId);
+        HandedPixels.Add(new WeakReference(picture.Rgba));
+        if (picture.Mips is { } levels) HandedPixels.Add(new WeakReference(levels.Rgba));
         CameWithLevels.Add(picture.Mips is { } mips && mips.Width == picture.Width && mips.Height == picture.Height);
         var texture = new Texture2D
         {
@@ -82,6 +87,11 @@ internal sealed class FakeUploader : ITextureUploader
     }
 
     public void Release(PictureTexture texture) => Released.Add(texture);
+
+    /// <summary>Each batch of textures handed over to settle, by texture id.</summary>
+    public List<uint[]> Settled { get; } = new();
+
+    public void Settle(IReadOnlyList<PictureTexture> uploaded) => Settled.Add(uploaded.Select(t => t.Id).ToArray());
 }
 
 internal sealed class NamesPlan(params string[] names) : IScenePlan

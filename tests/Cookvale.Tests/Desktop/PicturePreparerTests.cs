@@ -100,6 +100,36 @@ public class PicturePreparerTests
     }
 
     [Fact]
+    public void No_copy_of_a_pictures_pixels_is_kept_once_it_is_on_the_card()
+    {
+        using var rig = new Rig(names: ["a", "b", "c"]);
+        rig.Ready("a", "b", "c");
+
+        // The picture threads now wait for their next job, each still holding its last one.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(6, rig.Uploader.HandedPixels.Count);
+        Assert.All(rig.Uploader.HandedPixels, pixels => Assert.False(pixels.IsAlive));
+    }
+
+    [Fact]
+    public void The_textures_of_each_upload_round_are_settled_together_and_none_twice()
+    {
+        using var rig = new Rig(names: ["a", "b", "c"]);
+        rig.Preparer.Begin(new NamesPlan("a", "b", "c"));
+        rig.WaitForMade(3);
+
+        rig.Preparer.UploadPending(2);
+        rig.Preparer.UploadPending(10);
+        rig.Preparer.UploadPending(10); // nothing left: nothing to settle
+
+        Assert.Equal(new[] { 2, 1 }, rig.Uploader.Settled.Select(batch => batch.Length));
+        var settled = rig.Uploader.Settled.SelectMany(batch => batch).Order();
+        Assert.Equal(new[] { "a", "b", "c" }.Select(n => ((PictureTexture)rig[n].texture!).Id).Order(), settled);
+    }
+
+    [Fact]
     public void Pictures_stay_loaded_for_the_next_scene()
     {
         using var rig = new Rig(names: ["a", "b"]);

@@ -771,6 +771,32 @@ public class SmallDishExtrasTests
         Assert.Equal([true, false, true, false, true], again.Select(e => e.activeSelf));
     }
 
+    [Theory]
+    [InlineData("card")]
+    [InlineData("again button")]
+    public void The_cards_tap_and_the_again_button_each_forget_the_made_hot_dog(string how)
+    {
+        var f = new DishFixture();
+        var made = f.engine.CreateObject("Ketchup");
+        var h = f.engine.CreateObject("Hot dog").AddComponent<HotdogPersistance>();
+        h.ketchup = made;
+        h.SetHotdog();
+        var (tile, dummy, complete, _) = f.Tile<MainMenuHotdog>();
+        switch (how)
+        {
+            case "card": tile.Reset(); break;
+            case "again button": f.engine.CreateObject("Restart").AddComponent<CookingNew>().HotdogBtnClick(); break;
+        }
+        Assert.False(Hotdog.isDone);
+        Assert.Null(Hotdog.GetHotdog());
+
+        // Back on the selection screen the card waits for a new hot dog.
+        tile.gameObject.SetActive(true);
+        f.Frames(1);
+        Assert.True(dummy.activeSelf);
+        Assert.False(complete.activeSelf);
+    }
+
     [Fact]
     public void Without_a_saved_hot_dog_the_scene_stays_as_set_up()
     {

@@ -52,7 +52,7 @@ public static class IsolatedGame
         }
     }
 
-    /// <summary>Runs a method of a test class (named, not a lambda) in a free copy, for a test that does part of
+    /// <summary>Runs a method of a test class (named, not a lambda) in that class's copy, for a test that does part of
     /// its work outside the copy (a window it starts, files it compares).</summary>
     public static void Run(Action method) => Run(method.Method.DeclaringType!, method.Method, []);
 

@@ -40,14 +40,16 @@ public abstract class StepCelebrationTests
         return found;
     }
 
-    /// <summary>True for the last scene of a recipe road, false for the scenes before it, none for a scene on no road.</summary>
+    /// <summary>True for the last scene of a recipe road, false for the scenes before it, none for a scene on no road
+    /// and for one the road also passes through before its end (a meal's table between its side dishes), whose end
+    /// depends on how far the road has come.</summary>
     private static bool? EndsARecipe(string scene)
     {
         foreach (var road in RecipeRoadTests.Roads)
         {
             var first = (string)road[0];
             var rest = (string[])road[1];
-            if (rest.Length > 0 && rest[^1] == scene) return true;
+            if (rest.Length > 0 && rest[^1] == scene) return Array.IndexOf(rest, scene) == rest.Length - 1 ? true : null;
             if (first == scene || Array.IndexOf(rest, scene) >= 0) return false;
         }
         return null;

@@ -78,6 +78,35 @@ public class SceneCheckerTests
         Assert.Equal(new[] { expected }, problems);
     }
 
+    // A name of another asset file that would leave its folder, or that no path can hold, names nothing: the file
+    // lying where it points (here beside the folders, with a problem of its own) is never read.
+    [Theory]
+    [InlineData("layout", "../outside")]
+    [InlineData("layout", "/etc/outside")]
+    [InlineData("layout", "in\u0000side")]
+    [InlineData("template", "../outside")]
+    [InlineData("template", "a/../../outside")]
+    [InlineData("template", "C:\\outside")]
+    [InlineData("library", "../outside")]
+    public void A_layout_template_or_library_name_that_leaves_its_folder_is_refused_and_nothing_outside_is_read(string kind, string name)
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Write("outside.json", """{ "objects": [ { "id": "o", "components": [ { "type": "Knobs", "picture": "read from outside" } ] } ] }""");
+        var json = System.Text.Json.JsonSerializer.Serialize(name);
+        switch (kind)
+        {
+            case "layout": assets.Write("scenes/S.json", $$"""{ "scene": "S", "extends": {{json}}, "objects": [] }"""); break;
+            case "template": assets.Scene("S", $$"""{ "id": "a", "template": {{json}} }"""); break;
+            default:
+                assets.Write("layouts/Lib.json", $$"""{ "items": { "library": {{json}}, "objects": [ { "id": "{name}" } ] } }""")
+                    .Write("scenes/S.json", """{ "scene": "S", "extends": "Lib", "items": [ "apple" ] }""");
+                break;
+        }
+        var problems = assets.Check();
+        Assert.Contains(problems, p => p.Contains($"is not a {kind} name", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Contains("read from outside", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Problems_of_the_build_order_layouts_and_templates_are_listed()
     {
@@ -135,38 +164,5 @@ public class SceneCheckerTests
         var problems = assets.Check();
         Assert.Contains($"{file}: {reason}", problems[0]);
         Assert.All(problems.Where(p => p.Contains(reason, StringComparison.Ordinal)), p => Assert.Contains(file, p));
-    }
-
-    // A file beside the assets' folders that a name could reach by climbing: it is never read as a layout, a
-    // template or a library.
-    private const string Outside = """{ "objects": [ { "id": "o" } ], "entries": {} }""";
-
-    [Theory]
-    [InlineData("layout", "../Outside", "unknown layout '../Outside' (a layout is named by its file in layouts/)")]
-    [InlineData("layout", "/tmp/Outside", "unknown layout '/tmp/Outside' (a layout is named by its file in layouts/)")]
-    [InlineData("layout", "L\0x", "unknown layout 'L?x' (a layout is named by its file in layouts/)")]
-    [InlineData("template", "../Outside", "unknown template '../Outside'")]
-    [InlineData("template", "Menu/../../Outside", "unknown template 'Menu/../../Outside'")]
-    [InlineData("template", "T\0x", "unknown template 'T?x'")]
-    [InlineData("library", "../Outside", "unknown library '../Outside' (no file libraries/../Outside.json)")]
-    [InlineData("library", "B\0x", "unknown library 'B?x' (no file libraries/B?x.json)")]
-    public void A_name_that_climbs_out_of_its_folder_or_that_no_file_can_have_names_nothing(string kind, string name, string expected)
-    {
-        using var assets = new SceneAssets();
-        assets.Build("S").Write("Outside.json", Outside);
-        var quoted = System.Text.Json.JsonSerializer.Serialize(name);
-        switch (kind)
-        {
-            case "layout": assets.Scene("S", "", extends: name); break;
-            case "template": assets.Scene("S", $$"""{ "id": "a", "template": {{quoted}} }"""); break;
-            default:
-                assets.Write("layouts/Lost.json", $$"""{ "items": { "library": {{quoted}}, "objects": [] } }""")
-                    .Write("scenes/S.json", """{ "scene": "S", "extends": "Lost", "items": [ "apple" ] }""");
-                break;
-        }
-
-        var problems = assets.Check();
-        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
-        Assert.DoesNotContain(problems, p => p.Contains('\0'));
     }
 }

@@ -1,16 +1,24 @@
 namespace Cookvale.Core;
 
 /// <summary>
-/// Layouts, templates and libraries are named in scene files by their file inside their own folder (templates may
-/// sit in sub-folders). A scene file is outside data: a name that climbs out of that folder, starts at the root
-/// or holds characters no file name has names nothing, rather than some other file on the machine.
+/// Names a scene file gives to other asset files (a layout, a template, an item library) become paths under their
+/// folder. A name that could leave the folder (a ".." part, a rooted or drive path, a backslash) or that no path
+/// may hold (a control character) names no asset: it is refused before any file is looked for, so a damaged or
+/// hostile file can read nothing outside the assets.
 /// </summary>
 internal static class AssetNames
 {
-    public static bool IsPlain(string name) =>
-        name.Length > 0 && !name.Contains('\\') && !name.Any(char.IsControl)
-        && name.Split('/').All(part => part.Length > 0 && part != "." && part != "..");
+    public static bool StaysInside(string name)
+    {
+        if (name.Length == 0 || name[0] == '/' || name.Contains('\\') || name.Contains(':')) return false;
+        foreach (var c in name)
+            if (char.IsControl(c)) return false;
+        foreach (var part in name.Split('/'))
+            if (part is "" or "." or "..") return false;
+        return true;
+    }
 
-    /// <summary>The name for a message, with characters a log line cannot show replaced.</summary>
-    public static string Clean(string name) => new(name.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    /// <summary>The reader's message for a refused name.</summary>
+    public static string Refusal(string what, string name) =>
+        $"'{name}' is not a {what} name: a name stays inside its folder, without '..', a leading '/', '\\', ':' or control characters";
 }

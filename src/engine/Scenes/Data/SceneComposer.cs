@@ -228,7 +228,7 @@ internal sealed class SceneComposer
         problems.AddLabelled(file.Problems);
         if (file.Fatal != null)
         {
-            problems.Object(id, file.Missing ? $"unknown template '{AssetNames.Clean(name)}'" : file.Fatal);
+            problems.Object(id, file.Missing ? $"unknown template '{name}'" : file.Fatal);
             into.Add(own);
             return;
         }
@@ -307,10 +307,7 @@ internal sealed class SceneComposer
                 return new LayoutResult { Fatal = $"layouts extend each other in a loop ({string.Join(" → ", chain)} → {name})" };
 
             var result = new LayoutResult();
-            if (!AssetNames.IsPlain(name))
-            {
-                result.Fatal = $"unknown layout '{AssetNames.Clean(name)}' (a layout is named by its file in layouts/)";
-            }
+            if (!AssetNames.StaysInside(name)) result.Fatal = AssetNames.Refusal("layout", name);
             else if (!_files.TryRead(LayoutPath(name), out var root, out var error))
             {
                 result.Fatal = File.Exists(LayoutPath(name)) ? error : $"unknown layout '{name}' (no file layouts/{name}.json)";
@@ -363,10 +360,15 @@ internal sealed class SceneComposer
     {
         var path = TemplatePath(name);
         var file = new TemplateFile();
-        if (!AssetNames.IsPlain(name) || !File.Exists(path))
+        if (!AssetNames.StaysInside(name))
+        {
+            file.Fatal = AssetNames.Refusal("template", name);
+            return file;
+        }
+        if (!File.Exists(path))
         {
             file.Missing = true;
-            file.Fatal = $"unknown template '{AssetNames.Clean(name)}' (no file templates/{AssetNames.Clean(name)}.json)";
+            file.Fatal = $"unknown template '{name}' (no file templates/{name}.json)";
             return file;
         }
         if (!_files.TryRead(path, out var root, out var error)) { file.Fatal = error; return file; }
@@ -396,5 +398,5 @@ internal sealed class SceneComposer
         return file;
     }
 
-    public bool TemplateExists(string name) => AssetNames.IsPlain(name) && File.Exists(TemplatePath(name));
+    public bool TemplateExists(string name) => AssetNames.StaysInside(name) && File.Exists(TemplatePath(name));
 }

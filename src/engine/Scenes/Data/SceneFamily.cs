@@ -129,12 +129,9 @@ internal sealed class ItemLibrary
     public static ItemLibrary Read(JsonFiles files, string assetsRoot, string name)
     {
         var library = new ItemLibrary { Name = name };
+        if (!AssetNames.StaysInside(name)) { library.Fatal = AssetNames.Refusal("library", name); return library; }
         var path = PathOf(assetsRoot, name);
-        if (!AssetNames.IsPlain(name) || !File.Exists(path))
-        {
-            library.Fatal = $"unknown library '{AssetNames.Clean(name)}' (no file libraries/{AssetNames.Clean(name)}.json)";
-            return library;
-        }
+        if (!File.Exists(path)) { library.Fatal = $"unknown library '{name}' (no file libraries/{name}.json)"; return library; }
         if (!files.TryRead(path, out var root, out var error)) { library.Fatal = error; return library; }
         var lines = files.LinesOf(path);
         var problems = new Problems($"library {name}");

@@ -48,4 +48,33 @@ public class EggPaintingSceneTests
         Assert.False(hand.gameObject.activeSelf);
         Assert.Empty(game.Errors());
     }
+
+    [Fact]
+    public void A_brush_already_holding_the_colour_of_the_pot_next_in_turn_is_sent_to_another_pot_and_the_egg_gets_done()
+    {
+        var game = new GameHarness("Easter1");
+        var brush = game.Object("Brush");
+        var tip = game.Object("Brush Tip").GetComponent<Image>()!;
+        var hand = game.Object("Hint Hand").GetComponent<LoopingHint>()!;
+        Assert.Equal("Red Pot", hand.to?.name);
+
+        // The brush is dipped in red as the hand shows and brushes past the orange pot before it paints the band
+        // the hand shows: orange is the next pot in turn, and the brush holds it already.
+        game.Drag(game.ScreenPointOf(brush), game.ScreenPointOf(hand.to!));
+        game.Seconds(0.2f);
+        brush.GetComponent<PaintObjective>()!.OnTriggerEnter2D(game.Object("Orange Pot").GetComponent<Collider2D>()!);
+        game.Drag(game.ScreenPointOf(brush), game.ScreenPointOf(hand.to!));
+        game.Seconds(0.2f);
+        Assert.Equal(game.Object("Orange Pot").GetComponent<PaintColor>()!.color, game.Object("top").GetComponent<Image>()!.color);
+        Assert.NotNull(hand.to);
+        Assert.NotEqual(tip.color, hand.to!.GetComponent<PaintColor>()?.color);
+
+        for (var move = 0; move < 40 && game.engine.Find("Next Button") == null; move++)
+        {
+            game.Drag(game.ScreenPointOf(brush), game.ScreenPointOf(hand.to!));
+            game.Seconds(0.2f);
+        }
+        Assert.NotNull(game.engine.Find("Next Button"));
+        Assert.Empty(game.Errors());
+    }
 }

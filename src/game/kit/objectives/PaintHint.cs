@@ -51,10 +51,21 @@ public sealed class PaintHint : Component
     private void AimAtPot(Color tip)
     {
         GameObject? pot = null;
+        var holdsAPotsColour = false;
         for (var i = 0; i < pots.Count && pot == null; i++)
         {
             var candidate = pots[(_nextPot + i) % pots.Count];
-            if (candidate.IsAlive() && candidate!.activeInHierarchy) pot = candidate;
+            if (!candidate.IsAlive() || !candidate!.activeInHierarchy) continue;
+            // Dipping into the colour the brush already holds changes nothing, so the hand would wait at that pot
+            // for ever (the brush often picks up a pot's colour on its way over it).
+            if (candidate.GetComponent<PaintColor>()?.color == tip) { holdsAPotsColour = true; continue; }
+            pot = candidate;
+            _nextPot = (_nextPot + i) % pots.Count;
+        }
+        if (pot == null && holdsAPotsColour)
+        {
+            AimAtRegion(tip);
+            return;
         }
         _nextPot = (_nextPot + 1) % Math.Max(1, pots.Count);
         _wantsPaint = true;

@@ -34,6 +34,7 @@ public class SeededDishTests
                 "Milkshake1" => MilkshakeMade(),
                 "IceCream1" => IceCreamMade(),
                 "HotDog1" => HotdogMade(),
+                "Easter1" => EasterMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -103,6 +104,13 @@ public class SeededDishTests
         return $"{IceCreamStorage._sauce?.name} | {Pieces(IceCreamStorage._storage)}";
     }
 
+    private static string EasterMade()
+    {
+        Assert.True(EasterStorage.IsInitialized);
+        var stickers = EasterStorage.Toppings.Select(t => t.unCooked?.name);
+        return $"{string.Join(", ", EasterStorage.EggColors)} | {string.Join(", ", EasterStorage.StripeColors)} | {string.Join(", ", stickers)}";
+    }
+
     private static string HotdogMade()
     {
         Assert.True(Hotdog.isDone);
@@ -120,6 +128,7 @@ public class SeededDishTests
     [InlineData("Milkshake1")]
     [InlineData("IceCream1")]
     [InlineData("HotDog1")]
+    [InlineData("Easter1")]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);

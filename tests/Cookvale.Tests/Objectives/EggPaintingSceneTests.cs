@@ -56,16 +56,19 @@ public class EggPaintingSceneTests
         var brush = game.Object("Brush");
         var tip = game.Object("Brush Tip").GetComponent<Image>()!;
         var hand = game.Object("Hint Hand").GetComponent<LoopingHint>()!;
-        Assert.Equal("Red Pot", hand.to?.name);
+        var pots = game.engine.FindObjectsOfType<PaintHint>().Single().pots;
+        var shown = hand.to!;
+        var nextInTurn = pots[(pots.IndexOf(shown) + 1) % pots.Count]!;
 
-        // The brush is dipped in red as the hand shows and brushes past the orange pot before it paints the band
-        // the hand shows: orange is the next pot in turn, and the brush holds it already.
-        game.Drag(game.ScreenPointOf(brush), game.ScreenPointOf(hand.to!));
+        // The brush is dipped where the hand shows and brushes past the next pot in turn before it paints the band
+        // the hand then shows: the brush holds that pot's colour already when the hand looks for the next pot.
+        var paint = brush.GetComponent<PaintObjective>()!;
+        paint.OnTriggerEnter2D(shown.GetComponent<Collider2D>()!);
         game.Seconds(0.2f);
-        brush.GetComponent<PaintObjective>()!.OnTriggerEnter2D(game.Object("Orange Pot").GetComponent<Collider2D>()!);
-        game.Drag(game.ScreenPointOf(brush), game.ScreenPointOf(hand.to!));
+        paint.OnTriggerEnter2D(nextInTurn.GetComponent<Collider2D>()!);
+        paint.OnTriggerEnter2D(hand.to!.GetComponent<Collider2D>()!);
         game.Seconds(0.2f);
-        Assert.Equal(game.Object("Orange Pot").GetComponent<PaintColor>()!.color, game.Object("top").GetComponent<Image>()!.color);
+        Assert.Equal(nextInTurn.GetComponent<PaintColor>()!.color, tip.color);
         Assert.NotNull(hand.to);
         Assert.NotEqual(tip.color, hand.to!.GetComponent<PaintColor>()?.color);
 

@@ -13,6 +13,11 @@ public sealed class PaintHint : Component
     public PaintObjective? objective;
     public List<GameObject?> pots = new();
 
+    /// <summary>The first pot is picked from the game's random source, so a painting starts with another colour
+    /// from time to time (and a self-playing run with another seed paints another picture); otherwise the first
+    /// pot comes first.</summary>
+    public bool startAtAnyPot;
+
     [RuntimeState] private GameObject? _aimedAt;
     [RuntimeState] private bool _wantsPaint = true;
     [RuntimeState] private Color _tipWhenAimed;
@@ -29,7 +34,9 @@ public sealed class PaintHint : Component
         {
             log.Error($"PaintHint on '{name}': the hand, the brush or the painting objective is missing");
             _finished = true;
+            return;
         }
+        if (startAtAnyPot && pots.Count > 0) _nextPot = engine.random.Next(pots.Count);
     }
 
     protected override void Update()

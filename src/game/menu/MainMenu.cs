@@ -10,8 +10,8 @@ public sealed class MainMenu : Component
 {
     public const float PlayDelay = 2f;
     public const float PopSpeed = 2f;
-    /// <summary>Degrees a second; clockwise, as seen on the screen.</summary>
-    public const float CircleTurn = -20f;
+    /// <summary>Degrees of one beat's turn, one ray's spacing; clockwise, as seen on the screen.</summary>
+    public const float CircleStep = -30f;
 
     public GameObject? circle;
     public GameObject? obj1;
@@ -19,11 +19,16 @@ public sealed class MainMenu : Component
     public GameObject? obj3;
     public GameObject? play;
 
+    [RuntimeState] private float _circleFrom;
+    [RuntimeState] private int _firstBeat;
+
     protected override void Start()
     {
         Cook.reScale(obj1, PopSpeed);
         Cook.reScale(obj2, PopSpeed);
         Cook.reScale(obj3, PopSpeed);
+        _circleFrom = circle != null ? circle.transform.localEulerAngles.Z : 0f;
+        _firstBeat = IdleBeat.Beats(engine.time.time);
         StartRoutine(ShowPlay());
     }
 
@@ -37,7 +42,9 @@ public sealed class MainMenu : Component
     protected override void Update()
     {
         if (circle == null) return;
+        var clock = engine.time.time;
+        var turns = IdleBeat.Beats(clock) - _firstBeat + IdleBeat.Ease(IdleBeat.Progress(clock));
         var e = circle.transform.localEulerAngles;
-        circle.transform.localEulerAngles = new Vector3(e.X, e.Y, e.Z + CircleTurn * engine.time.deltaTime);
+        circle.transform.localEulerAngles = new Vector3(e.X, e.Y, _circleFrom + CircleStep * turns);
     }
 }

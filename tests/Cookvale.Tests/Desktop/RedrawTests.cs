@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Desktop;
 using Cookvale.Tests.Animation;
+using Cookvale.Tests.Dishes;
 using Cookvale.Tests.Game;
 using Cookvale.Tests.Ui;
 
@@ -135,31 +136,72 @@ public class RedrawTests
         Assert.Equal(ShownFrame.Difference.All, shown.Compare(e.drawList, window.Box, window.Font, changed));
     }
 
+    /// <summary>Counts the frames a running game would draw, as the window's comparison judges them, and the
+    /// longest run of frames in a row that it would keep.</summary>
+    private sealed class Watched
+    {
+        public int Drawn, LongestStill;
+        private int _still;
+        private readonly ShownFrame _shown = new();
+
+        public Watched(GameHarness game)
+        {
+            var box = Letterbox.Fit(1280, 720, 1280, 720);
+            var font = new object();
+            game.engine.DrawHook = () =>
+            {
+                if (_shown.Matches(game.engine.drawList, box, font))
+                {
+                    LongestStill = Math.Max(LongestStill, ++_still);
+                    return;
+                }
+                _shown.Remember(game.engine.drawList, box, font);
+                Drawn++;
+                _still = 0;
+            };
+        }
+    }
+
     [IsolatedFact]
     public void On_the_selection_screen_the_new_badges_twinkle_now_and_then_and_between_twinkles_nothing_is_drawn()
     {
         var game = new GameHarness("Selection");
         Assert.Contains(game.engine.FindObjectsOfType<Animator>(), a => a.gameObject.name == "New" && a.gameObject.activeInHierarchy);
         game.Seconds(3f); // past the cards popping in
-        var shown = new ShownFrame();
-        var box = Letterbox.Fit(1280, 720, 1280, 720);
-        var font = new object();
-        int drawn = 0, still = 0, longestStill = 0;
-        game.engine.DrawHook = () =>
-        {
-            if (shown.Matches(game.engine.drawList, box, font))
-            {
-                longestStill = Math.Max(longestStill, ++still);
-                return;
-            }
-            shown.Remember(game.engine.drawList, box, font);
-            drawn++;
-            still = 0;
-        };
+        var watched = new Watched(game);
 
         game.Seconds(10f);
-        Assert.True(drawn > 60, $"the badges hardly moved: {drawn} frames drawn in 10 s");
-        Assert.True(drawn < 300, $"{drawn} of 600 frames drawn: the badges never rest");
-        Assert.True(longestStill >= 120, $"the longest rest was {longestStill} frames");
+        Assert.True(watched.Drawn > 60, $"the badges hardly moved: {watched.Drawn} frames drawn in 10 s");
+        Assert.True(watched.Drawn < 300, $"{watched.Drawn} of 600 frames drawn: the badges never rest");
+        Assert.True(watched.LongestStill >= 120, $"the longest rest was {watched.LongestStill} frames");
+    }
+
+    /// <summary>Screens a child may sit and look at, and whether something on them moves by itself.</summary>
+    public static TheoryData<string, bool> ScreensLeftAlone => new()
+    {
+        { "Home", true },     // the sun rays and the little chef
+        { "Guide", false },
+        { "Cake5", true },    // a finished dish: its little chef
+        { "Spaghetti7", true }, // a finished dish with steam over it
+    };
+
+    [IsolatedTheory]
+    [MemberData(nameof(ScreensLeftAlone))]
+    public void A_screen_left_alone_moves_only_now_and_then_and_between_moves_nothing_is_drawn(string scene, bool moves)
+    {
+        DishFixture.CleanRun();
+        var game = new GameHarness(scene);
+        try
+        {
+            game.Seconds(6f); // past the scene's own arrival
+            var watched = new Watched(game);
+
+            game.Seconds(12f);
+            if (moves) Assert.True(watched.Drawn > 60, $"{scene} hardly moved: {watched.Drawn} frames drawn in 12 s");
+            Assert.True(watched.Drawn < 300, $"{scene}: {watched.Drawn} of 720 frames drawn, it never rests");
+            Assert.True(watched.LongestStill >= 150, $"{scene}: the longest rest was {watched.LongestStill} frames");
+            Assert.Empty(game.Errors());
+        }
+        finally { game.engine.Shutdown(); }
     }
 }

@@ -9,13 +9,12 @@ namespace Cookvale.Tests.Menu;
 public class TitleAndGuideTests
 {
     [Fact]
-    public void The_play_button_comes_after_two_seconds_and_the_rays_turn_clockwise()
+    public void The_play_button_comes_after_two_seconds_and_the_rays_turn_clockwise_a_ray_a_beat_resting_between()
     {
         var game = Nav.StartAndReach("Home");
         var play = game.Object("Play Button");
         var rays = game.Object("Sun Rays");
         var group = play.GetComponent<UIGroup>()!;
-        var turnedFrom = rays.transform.localEulerAngles.Z;
         game.Seconds(1.5f);
         Assert.False(group.interactable, "the play button must not take a tap before it shows");
         Assert.Equal(0f, group.alpha);
@@ -24,9 +23,23 @@ public class TitleAndGuideTests
         Assert.Equal(1f, group.alpha);
         game.Seconds(1f);
         Assert.Equal(1f, play.transform.localScale.X, 2); // popped in and settled
-        var turned = rays.transform.localEulerAngles.Z - turnedFrom;
-        var expected = MainMenu.CircleTurn * 3.5f;
-        Assert.True(MathF.Abs(MathF.IEEERemainder(turned - expected, 360f)) < 2f, $"turned {turned}°, expected {expected}°");
+
+        // Over two whole beats, wherever they start: two rays' turn clockwise, never back, and still most frames.
+        var frames = (int)MathF.Round(2f * IdleBeat.Period / GameHarness.Frame);
+        var angle = rays.transform.localEulerAngles.Z;
+        var turnedFrom = angle;
+        int still = 0, backwards = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            game.Frames(1);
+            var now = rays.transform.localEulerAngles.Z;
+            if (now == angle) still++;
+            else if (now > angle) backwards++;
+            angle = now;
+        }
+        Assert.Equal(0, backwards);
+        Assert.Equal(2f * MainMenu.CircleStep, angle - turnedFrom, 1);
+        Assert.True(still > frames / 2, $"the rays rested in only {still} of {frames} frames");
         Assert.Empty(game.Errors());
     }
 

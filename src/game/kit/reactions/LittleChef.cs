@@ -2,7 +2,8 @@ using System.Numerics;
 using Cookvale.Core;
 
 /// <summary>
-/// The game's friendly little chef. Standing, the chef bobs gently so the screen never looks frozen; a tap, or a
+/// The game's friendly little chef. Standing, the chef bobs twice on every idle beat and stands still between, so the
+/// screen never looks frozen and yet rests most of the time; a tap, or a
 /// finished dish on the scene (the step celebration tells every chef of the scene), makes the chef jump for joy
 /// twice with a cheer. The motion runs on its own clock about the place the scene gave, to which it always
 /// returns.
@@ -17,9 +18,11 @@ public sealed class LittleChef : Component, IPointerDownHandler
     public const float JumpTime = 0.45f;
     public const int Jumps = 2;
 
+    /// <summary>Reference pixels of a standing bob's height.</summary>
+    public const float BobHeight = 6f;
+
     [RuntimeState] private Vector2 _home;
     [RuntimeState] private bool _placed;
-    [RuntimeState] private float _clock;
     [RuntimeState] private float _jumpAge = -1f;
 
     public bool isJumping => _jumpAge >= 0f;
@@ -50,7 +53,6 @@ public sealed class LittleChef : Component, IPointerDownHandler
     protected override void Update()
     {
         var dt = engine.time.deltaTime;
-        _clock += dt;
         var lift = 0f;
         var stretch = 1f;
         if (isJumping)
@@ -67,8 +69,11 @@ public sealed class LittleChef : Component, IPointerDownHandler
         }
         else
         {
-            lift = 5f * MathF.Sin(_clock * 2.2f);
-            stretch = 1f + 0.02f * MathF.Sin(_clock * 4.4f);
+            // Two bobs in the beat's move, each starting and ending on the ground; exactly still while resting.
+            var k = IdleBeat.Progress(engine.time.time);
+            var bob = k < 1f ? MathF.Sin(2f * MathF.PI * k) : 0f;
+            lift = BobHeight * bob * bob;
+            stretch = 1f + 0.03f * bob * bob;
         }
         transform.anchoredPosition = _home + new Vector2(0f, lift);
         transform.localScale = new Vector3(2f - stretch, stretch, 1f);

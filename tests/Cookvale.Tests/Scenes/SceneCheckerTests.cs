@@ -105,6 +105,7 @@ public class SceneCheckerTests
         var problems = assets.Check();
         Assert.Contains(problems, p => p.Contains($"is not a {kind} name", StringComparison.Ordinal));
         Assert.DoesNotContain(problems, p => p.Contains("read from outside", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Any(char.IsControl));
     }
 
     [Fact]

@@ -18,7 +18,8 @@ internal static class AssetNames
         return true;
     }
 
-    /// <summary>The reader's message for a refused name.</summary>
+    /// <summary>The reader's message for a refused name; a control character in it is shown as '?', so the line
+    /// stays one readable line in the checker's list and the log.</summary>
     public static string Refusal(string what, string name) =>
-        $"'{name}' is not a {what} name: a name stays inside its folder, without '..', a leading '/', '\\', ':' or control characters";
+        $"'{new string(name.Select(c => char.IsControl(c) ? '?' : c).ToArray())}' is not a {what} name: a name stays inside its folder, without '..', a leading '/', '\\', ':' or control characters";
 }

@@ -19,6 +19,13 @@ public static class BenchRunner
     {
         if (Array.IndexOf(args, "--bare-window") is var bare and >= 0)
             return IdleBench.RunBareWindow(bare + 1 < args.Length && double.TryParse(args[bare + 1], CultureInfo.InvariantCulture, out var s) ? s : 10);
+        if (args.Contains("--first-frame"))
+        {
+            // Just the start against the bare window: the figure to watch while trimming the start.
+            if (StartupTimes.LocateGame() is not { } built) return 2;
+            FirstFrameBench.Run(built, Print);
+            return 0;
+        }
         var noWindow = args.Contains("--no-window");
         var gameRoot = AssetsFolder.Locate();
         if (gameRoot == null)
@@ -44,7 +51,11 @@ public static class BenchRunner
             {
                 WindowFrameRate(assets, registry, benchRoot);
                 StartupTimes.Run(Print);
-                if (StartupTimes.LocateGame() is { } game) IdleBench.Run(game, Print);
+                if (StartupTimes.LocateGame() is { } game)
+                {
+                    FirstFrameBench.Run(game, Print);
+                    IdleBench.Run(game, Print);
+                }
             }
         }
         finally

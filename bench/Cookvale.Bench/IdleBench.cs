@@ -28,11 +28,17 @@ public static partial class IdleBench
         Raylib.SetTargetFPS(60);
         Console.WriteLine("Bare window ready");
         var clock = Stopwatch.StartNew();
+        var first = true;
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(43, 29, 22, 255));
             Raylib.EndDrawing();
+            if (!first) continue;
+            first = false;
+            // The same line, and the same clock, as the game's.
+            var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Console.WriteLine($"First frame drawn {(long)since.TotalMilliseconds} ms after start");
         }
         Raylib.CloseWindow();
         return 0;
@@ -78,7 +84,7 @@ public static partial class IdleBench
     private static Process BareRun() =>
         Start(typeof(IdleBench).Assembly.Location, "--bare-window", "60");
 
-    private static Process Start(string dll, params string[] args)
+    internal static Process Start(string dll, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -133,7 +139,7 @@ public static partial class IdleBench
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Terminate(int pid, int signal);
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Where(v => !double.IsNaN(v)).Order().ToList();
         if (sorted.Count == 0) return double.NaN;

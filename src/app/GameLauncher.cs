@@ -166,24 +166,35 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Reads every scene of the build on a background thread while the child watches the first ones, so a
-    /// later scene change finds its scene read and goes straight to its pictures. Headless runs skip it: there
-    /// the order of the log must not depend on threads.
+    /// Once a scene is loaded, reads the scenes it leads to (those it names) on a background thread, so the
+    /// next scene change finds its scene read and goes straight to its pictures. A scene that names more than a
+    /// few (the selection screen names every recipe) is left to read the child's choice when it is made: a few
+    /// milliseconds, where keeping every scene read costs tens of megabytes. Headless runs skip it: there the
+    /// order of the log must not depend on threads.
     /// </summary>
     private static void ReadScenesAhead(Engine engine)
     {
-        var source = engine.Scenes.Source;
-        var names = engine.Scenes.BuildOrder.ToArray();
+        if (engine.Scenes.Source is not DataSceneSource source) return;
         var log = engine.log;
-        _ = Task.Run(() =>
+        engine.Scenes.sceneLoaded += (scene, mode) =>
         {
-            foreach (var name in names)
+            var name = scene.name;
+            _ = Task.Run(() =>
             {
-                try { source.Prepare(name, out _); }
-                catch (Exception ex) { log.Exception($"reading scene '{name}' ahead", ex); }
-            }
-        });
+                try
+                {
+                    if (source.Prepare(name, out _) is not DataScenePlan plan) return;
+                    var next = plan.NamedScenes(source.Contains);
+                    if (next.Count > ScenesReadAhead) return;
+                    foreach (var named in next) source.Prepare(named, out _);
+                }
+                catch (Exception ex) { log.Exception($"reading the scenes '{name}' leads to", ex); }
+            });
+        };
     }
+
+    /// <summary>Scenes read ahead of a scene change at most; well under what the scene source keeps.</summary>
+    private const int ScenesReadAhead = 4;
 
     private static int ListScenes(GameAssets assets, TextWriter stdout)
     {

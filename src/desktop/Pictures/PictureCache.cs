@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Cookvale.Core;
 
@@ -17,9 +17,10 @@ public sealed class PictureCache
     private static ReadOnlySpan<byte> Magic => "CVPX"u8;
 
     /// <summary>Raised whenever the file layout or the colour maths change, so old entries stop being read.</summary>
-    internal const int FormatVersion = 1;
+    internal const int FormatVersion = 2;
 
-    private const int HeaderSize = 4 + 4 + 4 + 4 + 1 + 32;
+    private const int HashSize = 16;
+    private const int HeaderSize = 4 + 4 + 4 + 4 + 1 + HashSize;
     private const byte Stored = 0;
     private const byte Deflated = 1;
     private const string Extension = ".pic";
@@ -39,10 +40,10 @@ public sealed class PictureCache
     {
         var variant = string.Create(CultureInfo.InvariantCulture,
             $"v{FormatVersion}|tint={sprite.Tint.r:R},{sprite.Tint.g:R},{sprite.Tint.b:R},{sprite.Tint.a:R}|cook={sprite.Cook:R}|flip={sprite.FlipX},{sprite.FlipY}|size={width}x{height}");
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(svgContent);
-        hash.AppendData(Encoding.UTF8.GetBytes(variant));
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        var hash = new XxHash128();
+        hash.Append(svgContent);
+        hash.Append(Encoding.UTF8.GetBytes(variant));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
     public string PathOf(string key) => Path.Combine(Directory, key + Extension);
@@ -98,7 +99,7 @@ public sealed class PictureCache
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], picture.Width);
         BinaryPrimitives.WriteInt32LittleEndian(header[12..], picture.Height);
         header[16] = Deflated;
-        SHA256.HashData(picture.Rgba, header[17..]);
+        XxHash128.Hash(picture.Rgba, header[17..]);
         stream.Write(header);
         using var deflate = new DeflateStream(stream, CompressionLevel.Fastest, leaveOpen: true);
         deflate.Write(picture.Rgba);
@@ -149,8 +150,8 @@ public sealed class PictureCache
             return null;
         }
 
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(rgba, hash);
+        Span<byte> hash = stackalloc byte[HashSize];
+        XxHash128.Hash(rgba, hash);
         if (!hash.SequenceEqual(header[17..]))
         {
             problem = "damaged";

@@ -18,4 +18,13 @@ public sealed class CookingNew : Cookvale.Core.Component
     public void Easterbtnclk() => EasterStorage.Reset();
     public void BonbonsBtnClick() => BonbonsStorage.Reset();
     public void HotdogBtnClick() => Hotdog.Reset();
+    public void TurkeyBtnClick() => TurkeyStorage.Reset();
+    public void NoodlesAndTeaBtnClick() => NoodlesAndTeaStorage.Reset();
+
+    /// <summary>A new list rather than a cleared one: a loader of the scene being left may still hold the old one.</summary>
+    public void TacosBtnClick()
+    {
+        TacosStorage.Reset();
+        TacosStorage.Toppings = new();
+    }
 }

@@ -31,6 +31,9 @@ public class SeededDishTests
                 "Bonbons1" => BonbonsMade(),
                 "Sushi1" => SushiMade(),
                 "PumkinPie1" => PumkinPieMade(),
+                "Milkshake1" => MilkshakeMade(),
+                "IceCream1" => IceCreamMade(),
+                "HotDog1" => HotdogMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -85,6 +88,28 @@ public class SeededDishTests
         return PumkinPieStorage.DecorationSprite?.name ?? "";
     }
 
+    private static string Pieces(StorageContainer? storage) =>
+        string.Join(", ", storage?.items.Select(i => $"{i.Image?.name} at {i.Position}") ?? []);
+
+    private static string MilkshakeMade()
+    {
+        Assert.True(SavedMilkshake.isInitialized);
+        return $"{SavedMilkshake._flavour?.name} | {SavedMilkshake._straw?.name} | {SavedMilkshake._cream} | {Pieces(SavedMilkshake._storage)}";
+    }
+
+    private static string IceCreamMade()
+    {
+        Assert.True(IceCreamStorage.isInitialized);
+        return $"{IceCreamStorage._sauce?.name} | {Pieces(IceCreamStorage._storage)}";
+    }
+
+    private static string HotdogMade()
+    {
+        Assert.True(Hotdog.isDone);
+        var h = Hotdog.GetHotdog()!;
+        return $"{h.ketchup} {h.mayo} {h.mustard} {h.onions} {h.pickles}";
+    }
+
     [IsolatedTheory]
     [InlineData("Cake1")]
     [InlineData("CupcakeMix")]
@@ -92,6 +117,9 @@ public class SeededDishTests
     [InlineData("Bonbons1")]
     [InlineData("Sushi1")]
     [InlineData("PumkinPie1")]
+    [InlineData("Milkshake1")]
+    [InlineData("IceCream1")]
+    [InlineData("HotDog1")]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);

@@ -48,6 +48,8 @@ public class WholeGameTests
             Assert.Equal(cards.Count + 1, made.Count);
             for (var i = 1; i < made.Count; i++) Assert.True(made[i - 1].IsSubsetOf(made[i]), $"arrival {i} lost a made dish");
             Assert.True(made[^1].Count >= 8, $"only {made[^1].Count} dishes shown made: {string.Join(", ", made[^1])}");
+            // Every tile the shelf has shows its dish made by the end: no recipe was played without reaching its save.
+            Assert.Superset(TilesOnTheShelf(), made[^1]);
 
             // The classic kitchen's dishes show made one by one; the final table starts them over.
             if (cards.Contains("Final"))
@@ -81,6 +83,15 @@ public class WholeGameTests
         var board = game.engine.Find("Classic Kitchen") != null ? ClassicKitchen : [];
         return board.Concat(game.engine.FindObjectsOfType<RecipeCard>().Where(c => c.gameObject.activeInHierarchy)
             .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName)).ToList();
+    }
+
+    /// <summary>The class names of the selection screen's tiles that can show a made dish.</summary>
+    private static HashSet<string> TilesOnTheShelf()
+    {
+        var game = new GameHarness("Selection");
+        game.Seconds(0.5f);
+        return game.engine.FindObjectsOfType<MainMenuRecipeBase>().Select(t => t.GetType().Name)
+            .Concat(game.engine.FindObjectsOfType<PlainRecipeTile>().Select(t => t.GetType().Name)).ToHashSet();
     }
 
     [IsolatedTheory]

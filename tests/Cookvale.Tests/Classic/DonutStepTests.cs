@@ -82,7 +82,7 @@ public class DonutStepTests
         game.Tap(game.CentreOf(game.Object("Next Button 2")));
         game.Frames(2);
         Assert.Equal(1, Cook.dCount);
-        Assert.Equal("classic/sprinkles", Cook.dItems[0]!.name);
+        Assert.Equal("classic/sprinkles_small", Cook.dItems[0]!.name);
         Assert.Equal(1, Cook.Level[1]);
         Assert.True(Seen(game.Object("Done Button")));
         Assert.Empty(game.Errors());

@@ -80,7 +80,7 @@ public class ChosenDishSceneTests
         Assert.Empty(game.Errors());
     }
 
-    private static void GoOn(GameHarness game, string scene)
+    internal static void GoOn(GameHarness game, string scene)
     {
         for (var i = 0; i < 20 && game.engine.Scenes.activeScene.name != scene; i++) game.Seconds(0.5f);
         Assert.Equal(scene, game.engine.Scenes.activeScene.name);

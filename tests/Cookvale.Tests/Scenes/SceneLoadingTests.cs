@@ -108,6 +108,49 @@ public class SceneLoadingTests
         Assert.Equal(new[] { "apple", "bowl", "pear" }, plan!.SpriteNames.Order());
     }
 
+    [Fact]
+    public void A_plan_names_the_scenes_its_fields_and_call_arguments_lead_to_each_once()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S", "Next", "Home", "Away").Scene("S", """
+            { "id": "a", "components": [
+                { "type": "Knobs", "label": "Next", "steps": [ { "icon": "Home" } ] },
+                { "type": "Clicker", "onClick": [ { "target": "b", "call": "Say", "arg": "Next" }, { "target": "b", "call": "Say", "arg": "S" },
+                                                  { "target": "b", "call": "Say", "arg": "Nowhere" } ] } ] },
+            { "id": "b", "components": [ { "type": "Pinger", "label": "home" } ] }
+            """);
+        var source = assets.Source(new Log());
+        var plan = (DataScenePlan)source.Prepare("S", out _)!;
+
+        // Itself, texts that are no scene and names of another case are not where it leads.
+        Assert.Equal(new[] { "Home", "Next" }, plan.NamedScenes(source.Contains).Order());
+    }
+
+    [Fact]
+    public void The_source_keeps_the_plans_asked_for_last_reads_an_older_one_again_and_logs_its_problems_once()
+    {
+        using var assets = new SceneAssets();
+        var names = Enumerable.Range(0, DataSceneSource.KeptPlans + 1).Select(i => $"S{i}").ToArray();
+        assets.Build(names);
+        foreach (var name in names) assets.Scene(name, """{ "id": "a", "components": [ { "type": "Pinger", "nosuch": 1 } ] }""");
+        var log = new Log();
+        var source = assets.Source(log);
+
+        var first = source.Prepare("S0", out _);
+        Assert.Same(first, source.Prepare("S0", out _));
+        foreach (var name in names[1..]) Assert.NotNull(source.Prepare(name, out _));
+
+        Assert.False(source.Keeps("S0"));
+        Assert.All(names[1..], name => Assert.True(source.Keeps(name)));
+        var again = source.Prepare("S0", out _);
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.True(source.Keeps("S0"));
+        Assert.False(source.Keeps("S1")); // the oldest kept one made room
+        Assert.Equal(names.Length, log.Lines.Count(l => l.Contains("nosuch", StringComparison.Ordinal)));
+        Assert.Single(log.Lines, l => l.StartsWith("S0:", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Nowhere", "no scene named 'Nowhere' in the build order")]
     [InlineData("NoFile", "no file scenes/NoFile.json")]

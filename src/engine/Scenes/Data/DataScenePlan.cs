@@ -40,6 +40,38 @@ public sealed class DataScenePlan : IScenePlan
 
     public void Build(Engine engine, Scene scene) => BuildObjects(engine, null);
 
+    /// <summary>The scenes this one names in its values (where its buttons lead), each once;
+    /// <paramref name="isScene"/> tells a scene's name from any other text.</summary>
+    public IReadOnlyList<string> NamedScenes(Func<string, bool> isScene)
+    {
+        ArgumentNullException.ThrowIfNull(isScene);
+        var named = new List<string>();
+        var pending = new Stack<System.Text.Json.JsonElement>();
+        foreach (var planned in _objects)
+            foreach (var component in planned.Components)
+                foreach (var field in component.Fields)
+                {
+                    pending.Push(field.Value);
+                    while (pending.Count > 0)
+                    {
+                        var value = pending.Pop();
+                        switch (value.ValueKind)
+                        {
+                            case System.Text.Json.JsonValueKind.String:
+                                if (value.GetString() is { } text && text != SceneName && isScene(text) && !named.Contains(text)) named.Add(text);
+                                break;
+                            case System.Text.Json.JsonValueKind.Array:
+                                foreach (var item in value.EnumerateArray()) pending.Push(item);
+                                break;
+                            case System.Text.Json.JsonValueKind.Object:
+                                foreach (var property in value.EnumerateObject()) pending.Push(property.Value);
+                                break;
+                        }
+                    }
+                }
+        return named;
+    }
+
     /// <summary>Builds the objects and returns the roots in order; each build problem is logged and, when
     /// <paramref name="collect"/> is given, added to it.</summary>
     internal List<GameObject> BuildObjects(Engine engine, List<string>? collect)

@@ -13,7 +13,16 @@ public sealed class DataSceneSource : ISceneSource
     private readonly Log _log;
     private readonly BuildOrderFile _order;
     private readonly SceneComposer _composer;
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DataScenePlan> _plans = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DataScenePlan> _plans = new(StringComparer.Ordinal);
+    // Least recently asked first: the plan let go when one more is kept.
+    private readonly List<string> _recentlyAsked = new();
+    private readonly HashSet<string> _problemsLogged = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+
+    /// <summary>Plans kept at once, of the scenes asked for last. A plan is a few hundred kilobytes; all of a
+    /// large game's scenes kept for the run cost tens of megabytes for nothing, while reading one again takes
+    /// a few milliseconds.</summary>
+    public const int KeptPlans = 16;
 
     public DataSceneSource(string assetsRoot, ComponentRegistry registry, Log log)
     {
@@ -40,15 +49,55 @@ public sealed class DataSceneSource : ISceneSource
 
     internal BuildOrderFile Order => _order;
 
-    /// <summary>Reads the scene, or hands back the plan read before: the files are read once per run, so a
-    /// scene visited again loads faster and its problems are logged once.</summary>
+    /// <summary>Reads the scene, or hands back the plan read before while it is among the
+    /// <see cref="KeptPlans"/> asked for last, so a scene visited again soon loads faster; a scene's problems are
+    /// logged the first time it is read only.</summary>
     public IScenePlan? Prepare(string sceneName, out string? error)
     {
         error = null;
-        if (_plans.TryGetValue(sceneName, out var known)) return known;
-        var plan = PrepareQuietly(sceneName, out error, log: true);
-        if (plan != null) _plans.TryAdd(sceneName, plan);
+        lock (_gate)
+        {
+            if (_plans.TryGetValue(sceneName, out var known))
+            {
+                MarkAsked(sceneName);
+                return known;
+            }
+        }
+        var plan = PrepareQuietly(sceneName, out error, log: false);
+        if (plan == null) return null;
+        bool firstRead;
+        lock (_gate)
+        {
+            firstRead = _problemsLogged.Add(sceneName);
+            // Read on two threads at once: the first plan kept is the one both hand out.
+            if (_plans.TryGetValue(sceneName, out var kept)) plan = kept;
+            else Keep(sceneName, plan);
+            MarkAsked(sceneName);
+        }
+        if (firstRead) foreach (var line in plan.Problems) _log.Error(line);
         return plan;
+    }
+
+    /// <summary>Whether the scene's plan is kept now (read and not yet let go).</summary>
+    public bool Keeps(string sceneName)
+    {
+        lock (_gate) return _plans.ContainsKey(sceneName);
+    }
+
+    private void Keep(string sceneName, DataScenePlan plan)
+    {
+        _plans[sceneName] = plan;
+        while (_plans.Count > KeptPlans && _recentlyAsked.Count > 0)
+        {
+            _plans.Remove(_recentlyAsked[0]);
+            _recentlyAsked.RemoveAt(0);
+        }
+    }
+
+    private void MarkAsked(string sceneName)
+    {
+        _recentlyAsked.Remove(sceneName);
+        _recentlyAsked.Add(sceneName);
     }
 
     /// <summary>
@@ -65,13 +114,13 @@ public sealed class DataSceneSource : ISceneSource
             problems.Add($"no scene named '{sceneName}' in the build order");
             return null;
         }
-        if (!_composer.Files.TryRead(path, out var root, out var error))
+        if (!_composer.Files.TryReadOnce(path, out var root, out var error, out var lines))
         {
             problems.Add(error ?? $"cannot read {path}");
             return null;
         }
         var found = new Problems(sceneName);
-        var entries = _composer.ComposeScene(root, _composer.Files.LinesOf(path), found);
+        var entries = _composer.ComposeScene(root, lines, found);
         problems.AddRange(found.Lines);
         return ExpandedScene.Write(sceneName, entries);
     }
@@ -84,7 +133,7 @@ public sealed class DataSceneSource : ISceneSource
             error = $"no scene named '{sceneName}' in the build order";
             return null;
         }
-        if (!_composer.Files.TryRead(path, out var root, out error))
+        if (!_composer.Files.TryReadOnce(path, out var root, out error, out var lines))
         {
             return null;
         }
@@ -94,7 +143,7 @@ public sealed class DataSceneSource : ISceneSource
         else if (declared.GetString() != sceneName)
             problems.Add($"the file says it is scene '{declared.GetString()}', but the build order loads it as '{sceneName}'");
 
-        var entries = _composer.ComposeScene(root, _composer.Files.LinesOf(path), problems);
+        var entries = _composer.ComposeScene(root, lines, problems);
         var sprites = new HashSet<string>(StringComparer.Ordinal);
         var plan = ScenePlanner.Plan(entries, problems, sprites);
         if (log) foreach (var line in problems.Lines) _log.Error(line);

@@ -30,13 +30,27 @@ internal sealed class JsonFiles
         {
             if (!_cache.TryGetValue(path, out entry))
             {
-                entry = Load(path);
+                (entry, var lines) = Load(path);
                 _cache[path] = entry;
+                if (lines != null) _lines[path] = lines;
             }
         }
         root = entry.root ?? default;
         error = entry.error;
         return entry.root != null;
+    }
+
+    /// <summary>
+    /// Reads a file without keeping it, with where its values start: for a file only one reader wants (a scene's
+    /// own file, whose plan is what lasts), so the parsed text is not kept beside it for the rest of the run.
+    /// </summary>
+    public bool TryReadOnce(string path, out JsonElement root, out string? error, out LineMap lines)
+    {
+        var (read, map) = Load(path);
+        root = read.root ?? default;
+        error = read.error;
+        lines = map ?? LineMap.Empty;
+        return read.root != null;
     }
 
     /// <summary>Where the values of a file read before start; empty for a file that could not be read.</summary>
@@ -45,17 +59,16 @@ internal sealed class JsonFiles
         lock (_gate) return _lines.TryGetValue(path, out var map) ? map : LineMap.Empty;
     }
 
-    private (JsonElement? root, string? error) Load(string path)
+    private ((JsonElement? root, string? error) read, LineMap? lines) Load(string path)
     {
         var shown = _root != null ? Path.GetRelativePath(_root, path).Replace(Path.DirectorySeparatorChar, '/') : path;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (FileNotFoundException) { return (null, $"no file {shown}"); }
-        catch (DirectoryNotFoundException) { return (null, $"no file {shown}"); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, $"cannot read {shown}: {ex.Message}"); }
+        catch (FileNotFoundException) { return ((null, $"no file {shown}"), null); }
+        catch (DirectoryNotFoundException) { return ((null, $"no file {shown}"), null); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ((null, $"cannot read {shown}: {ex.Message}"), null); }
         var parsed = Parse(bytes, shown);
-        if (parsed.root != null) _lines[path] = LineMap.Build(WithoutMark(bytes).Span);
-        return parsed;
+        return (parsed, parsed.root != null ? LineMap.Build(WithoutMark(bytes).Span) : null);
     }
 
     private static ReadOnlyMemory<byte> WithoutMark(ReadOnlyMemory<byte> bytes) =>

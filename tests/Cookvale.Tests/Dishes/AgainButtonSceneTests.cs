@@ -1,0 +1,47 @@
+using Cookvale.Tests.Game;
+
+namespace Cookvale.Tests.Dishes;
+
+/// <summary>A recipe's last scene offers to cook it again: its again button forgets the made dish, so the card
+/// no longer shows it, and opens the recipe's first scene.</summary>
+[Collection(DishStateCollection.Name)]
+public class AgainButtonSceneTests
+{
+    // Whether each recipe's dish is remembered as made, by its last scene.
+    private static readonly Dictionary<string, Func<bool>> Made = new()
+    {
+        ["PokeBowl1"] = () => PokebowlStorage.IsInitialized,
+        ["HotDog4"] = () => Hotdog.isDone,
+        ["Turkey3"] = () => TurkeyStorage.IsInitialized,
+        ["NoodlesAndTea3"] = () => NoodlesAndTeaStorage.IsInitialized,
+        ["Milkshake3"] = () => SavedMilkshake.isInitialized,
+        ["Tacos1"] = () => TacosStorage.IsInitialized,
+    };
+
+    // the last scene | the recipe's first scene
+    [Theory]
+    [InlineData("PokeBowl1", "PokeBowlRice")]
+    [InlineData("HotDog4", "HotDog1")]
+    [InlineData("Turkey3", "Turkey1")]
+    [InlineData("NoodlesAndTea3", "NoodlesAndTea1")]
+    [InlineData("Milkshake3", "Milkshake1")]
+    [InlineData("Tacos1", "TacosMeat")]
+    public void The_again_button_forgets_the_made_dish_and_opens_the_first_scene(string last, string first)
+    {
+        DishFixture.CleanRun();
+        PokebowlStorage.Save();
+        Hotdog.SetHotdog(new HotdogStorage(ketchup: true, mayo: false, mustard: true, onions: false, pickles: false));
+        TurkeyStorage.Save();
+        NoodlesAndTeaStorage.Save();
+        SavedMilkshake.isInitialized = true;
+        TacosStorage.Save();
+        var game = new GameHarness(last);
+        game.Seconds(5f); // long enough for a button that shows only once the dish is presented
+
+        game.Tap(game.CentreOf(game.Object("Again Button")));
+        ChosenDishSceneTests.GoOn(game, first);
+
+        Assert.False(Made[last]());
+        Assert.Empty(game.Errors());
+    }
+}

@@ -36,15 +36,18 @@ public sealed class GameProcess : IDisposable
         return null;
     }
 
-    public static GameProcess Start(string gameDll, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameProcess Start(string gameDll, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartProgram("dotnet", environment, [gameDll, .. args]);
+
+    /// <summary>Any program, its output gathered the same way.</summary>
+    internal static GameProcess StartProgram(string program, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(gameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (k, v) in environment) start.Environment[k] = v;
         return new GameProcess(Process.Start(start)!);
@@ -69,7 +72,15 @@ public sealed class GameProcess : IDisposable
         return WaitForExit(timeout);
     }
 
-    public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit((int)timeout.TotalMilliseconds);
+    /// <summary>Waits for the game to end and for all it wrote to be read: the wait with a time-out returns at the
+    /// process's end while the last lines may still be on their way to the readers (on a busy machine, all of them),
+    /// which only the wait without one waits for.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit((int)timeout.TotalMilliseconds)) return false;
+        _process.WaitForExit();
+        return true;
+    }
 
     public bool HasExited => _process.HasExited;
     public int ExitCode => _process.ExitCode;

@@ -7,7 +7,8 @@ namespace Cookvale.Tests.Dishes;
 [Collection(DishStateCollection.Name)]
 public class AgainButtonSceneTests
 {
-    // Whether each recipe's dish is remembered as made, by its last scene.
+    // Whether each recipe's dish is remembered as made, by its last scene; a recipe whose dish is not
+    // remembered (the gnocchi, the paella, the lasagne) only has to start over.
     private static readonly Dictionary<string, Func<bool>> Made = new()
     {
         ["PokeBowl1"] = () => PokebowlStorage.IsInitialized,
@@ -16,6 +17,7 @@ public class AgainButtonSceneTests
         ["NoodlesAndTea3"] = () => NoodlesAndTeaStorage.IsInitialized,
         ["Milkshake3"] = () => SavedMilkshake.isInitialized,
         ["Tacos1"] = () => TacosStorage.IsInitialized,
+        ["IceCream4"] = () => IceCreamStorage.isInitialized,
     };
 
     // the last scene | the recipe's first scene
@@ -26,6 +28,10 @@ public class AgainButtonSceneTests
     [InlineData("NoodlesAndTea3", "NoodlesAndTea1")]
     [InlineData("Milkshake3", "Milkshake1")]
     [InlineData("Tacos1", "TacosMeat")]
+    [InlineData("GnocchiFinal", "Gnocchi1")]
+    [InlineData("Paella0", "Paella1")]
+    [InlineData("LasagneDecor", "Lasagne1")]
+    [InlineData("IceCream4", "IceCream1")]
     public void The_again_button_forgets_the_made_dish_and_opens_the_first_scene(string last, string first)
     {
         DishFixture.CleanRun();
@@ -35,13 +41,14 @@ public class AgainButtonSceneTests
         NoodlesAndTeaStorage.Save();
         SavedMilkshake.isInitialized = true;
         TacosStorage.Save();
+        IceCreamStorage.isInitialized = true;
         var game = new GameHarness(last);
         game.Seconds(5f); // long enough for a button that shows only once the dish is presented
 
         game.Tap(game.CentreOf(game.Object("Again Button")));
         ChosenDishSceneTests.GoOn(game, first);
 
-        Assert.False(Made[last]());
+        if (Made.TryGetValue(last, out var made)) Assert.False(made());
         Assert.Empty(game.Errors());
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Cookvale.Core;
 
 namespace Cookvale.Desktop;
@@ -94,10 +95,18 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         _newestPlan = (_newestPlan + 1) % _recentPlans.Length;
         var plan = _recentPlans[_newestPlan];
         plan.Clear();
+        foreach (var texture in _loaded) texture.LargestDrawnShare = 0f;
+        _reduceDueFrame = long.MaxValue;
         long bytesAtScaleOne = 0;
         foreach (var sprite in sprites)
         {
             plan.Add(sprite);
+            // Made small for the scene before: the new one may show it larger, and waits for it at full size.
+            if (_reduced.Remove(sprite) && DefinitionOf(sprite) is { } full)
+            {
+                _growing.Add(sprite);
+                Schedule(sprite, full, PixelScale);
+            }
             if (_definitionByName(sprite.name) is { } definition)
             {
                 var (width, height) = SvgRasterizer.PixelSizeAt(definition.PixelSize, 1f);
@@ -222,6 +231,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         {
             _sweepDue = false;
             LetGoOfUnusedScenes();
+            _reduceDueFrame = Frame + _options.FramesBeforeReducing;
         }
         return count;
     }
@@ -230,6 +240,76 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < _options.UploadMillisecondsPerFrame;
 
     private readonly List<PictureTexture> _justUploaded = new();
+
+    // Pictures made smaller on purpose, with the scale; and those on their way back to full size for a new scene.
+    private readonly Dictionary<Sprite, float> _reduced = new();
+    private readonly HashSet<Sprite> _growing = new();
+    private long _reduceDueFrame = long.MaxValue;
+
+    /// <summary>A scene waits for this sprite: it has a picture, made smaller for another scene, and its full
+    /// size is on the way.</summary>
+    internal bool IsGrowing(Sprite sprite) => _growing.Contains(sprite);
+
+    /// <summary>The scale a sprite's picture should have now: smaller when it was reduced for the scene.</summary>
+    private float WantedScale(Sprite sprite) => _reduced.TryGetValue(sprite, out var scale) ? scale : PixelScale;
+
+    /// <summary>
+    /// Reads how large each picture is drawn this frame. A picture drawn larger than a reduced texture holds
+    /// is made again at full size at once; once a scene has shown for a while, pictures it draws at half
+    /// their size or less are made again at the size drawn (rounded up to a power of two), which for a shelf of
+    /// small dishes is most of its memory. Allocates nothing.
+    /// </summary>
+    public void NoteDrawnSizes(DrawList list, float windowPixelScale)
+    {
+        foreach (ref readonly var command in list.Items)
+        {
+            if (command.sprite is not { texture: PictureTexture texture } sprite || !texture.Evictable) continue;
+            var across = MathF.Abs(command.uv.Z - command.uv.X) * texture.Width;
+            var down = MathF.Abs(command.uv.W - command.uv.Y) * texture.Height;
+            if (!(across > 0f) || !(down > 0f)) continue;
+            var share = MathF.Max(Vector2.Distance(command.p0, command.p1) * windowPixelScale / across,
+                Vector2.Distance(command.p0, command.p3) * windowPixelScale / down);
+            if (!(share > texture.LargestDrawnShare)) continue;
+            texture.LargestDrawnShare = share;
+            if (share > 1.05f && _reduced.Remove(sprite) && _definitionByName(sprite.name) is { } definition)
+                Schedule(sprite, definition, PixelScale);
+        }
+        if (Frame < _reduceDueFrame || _requested.Count > 0 || !_finished.IsEmpty) return;
+        _reduceDueFrame = long.MaxValue;
+        ReduceSmallOnes();
+    }
+
+    private void ReduceSmallOnes()
+    {
+        var count = 0;
+        long bytes = 0;
+        foreach (var texture in _loaded)
+        {
+            if (!texture.Evictable || texture.Owner is not { } sprite || _reduced.ContainsKey(sprite)) continue;
+            var share = texture.LargestDrawnShare;
+            if (!(share > 0f) || share > 0.5f || texture.PixelScale < PixelScale * 0.99f) continue;
+            if (_definitionByName(sprite.name) is not { } definition) continue;
+            var reduced = ReducedShare(share);
+            if (reduced >= 1f) continue;
+            var scale = PixelScale * reduced;
+            _reduced[sprite] = scale;
+            Schedule(sprite, definition, scale);
+            count++;
+            bytes += texture.ByteCount;
+        }
+        if (count > 0)
+            _log.Write($"{count} pictures drawn at half their size or less ({bytes / (1024.0 * 1024.0):0.0} MB) are made again at the size drawn");
+    }
+
+    /// <summary>The share of full size a picture drawn at <paramref name="share"/> is made at: a power of two
+    /// with room for a little growth (a hop, a wiggle), never below an eighth.</summary>
+    public static float ReducedShare(float share)
+    {
+        var wanted = share * 1.25f;
+        var made = 1f;
+        while (made / 2f >= wanted && made > 0.125f) made /= 2f;
+        return made;
+    }
 
     /// <summary>Puts a finished picture on the card; the new texture, or null when none went up.</summary>
     private PictureTexture? Complete(PictureJob job)
@@ -241,6 +321,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         // waiting for its next job still holds its last one, and a background's pixels are megabytes.
         var picture = job.Result;
         job.Result = null;
+        if (job.PixelScale == PixelScale) _growing.Remove(sprite);
         var current = sprite.texture as PictureTexture;
         if (picture == null)
         {
@@ -249,7 +330,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         }
         // Already shown at this scale (a synchronous load got there first), or made for a scale the window
         // has since left while a picture is already showing: keep what is there.
-        if (current != null && (current.PixelScale == job.PixelScale || job.PixelScale != PixelScale)) return null;
+        if (current != null && (current.PixelScale == job.PixelScale || job.PixelScale != WantedScale(sprite))) return null;
         if (_disposed) return null;
 
         var texture = UploadGuarded(sprite, picture, job.PixelScale, evictable: true);
@@ -315,6 +396,13 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         catch (Exception ex) { _log.Exception("releasing a texture", ex); }
     }
 
+    /// <summary>Releases a texture nothing replaces: asked for again, its picture comes at full size.</summary>
+    private void LetGo(PictureTexture texture)
+    {
+        if (texture.Owner is { } sprite) _reduced.Remove(sprite);
+        Release(texture);
+    }
+
     /// <summary>Lets go of the least recently drawn pictures until the textures fit the budget again. A
     /// picture drawn this frame or the last one stays: letting it go would only make it again at once.</summary>
     private void EvictOverBudget()
@@ -328,7 +416,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
                 if (oldest == null || texture.LastUsedFrame < oldest.LastUsedFrame) oldest = texture;
             }
             if (oldest == null) return;
-            Release(oldest);
+            LetGo(oldest);
         }
     }
 
@@ -345,7 +433,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             if (texture.Owner is { } sprite && InRecentPlan(sprite)) continue;
             bytes += texture.ByteCount;
             count++;
-            Release(texture);
+            LetGo(texture);
         }
         if (count > 0)
             _log.Write($"Let go of {count} pictures of scenes no longer in use ({bytes / (1024.0 * 1024.0):0.0} MB); {TextureBytes / (1024.0 * 1024.0):0.0} MB of textures kept");
@@ -376,6 +464,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         var pixelScale = MathF.Min(_windowPixelScale, _budgetPixelScale);
         if (MathF.Abs(pixelScale / PixelScale - 1f) <= _options.RescaleThreshold) return;
         PixelScale = pixelScale;
+        _reduced.Clear();
+        _growing.Clear();
         foreach (var texture in _loaded)
         {
             if (!texture.Evictable || texture.Owner is not { } sprite) continue;

@@ -29,6 +29,11 @@ public sealed class PicturePreparerOptions
     /// <summary>Bytes uploaded per frame before the rest waits for the next (at least one picture always goes).</summary>
     public long UploadBytesPerFrame { get; init; } = 24L * 1024 * 1024;
 
+    /// <summary>Frames after a scene's pictures are up before those it draws at half their size or less are made
+    /// again at the size it draws them (a card's small dish, a thumbnail): long enough for the scene to show and
+    /// its opening moves to play.</summary>
+    public long FramesBeforeReducing { get; init; } = 120;
+
     /// <summary>The pixel scale pictures are first made at.</summary>
     public float PixelScale { get; init; } = 1f;
 

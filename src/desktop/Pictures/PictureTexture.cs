@@ -35,6 +35,10 @@ public sealed class PictureTexture
     /// loading overlay, help for the child), which letting go of unused scenes' pictures leaves alone.</summary>
     public bool Shared { get; internal set; }
 
+    /// <summary>The largest share of its own pixels the picture was drawn at since its scene was asked for
+    /// (0.25: a quarter of its width); 0 while not drawn.</summary>
+    public float LargestDrawnShare { get; internal set; }
+
     /// <summary>The sprite showing this texture, so evicting it can clear the sprite's reference.</summary>
     internal Sprite? Owner { get; set; }
 }

@@ -27,7 +27,7 @@ internal sealed class ScenePictures : IScenePreparation
         var ready = 0;
         foreach (var sprite in _sprites)
         {
-            if (sprite.texture != null)
+            if (sprite.texture != null && !_owner.IsGrowing(sprite))
             {
                 if (sprite.texture is PictureTexture texture) texture.LastUsedFrame = _owner.Frame;
                 ready++;

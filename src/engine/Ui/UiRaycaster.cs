@@ -5,12 +5,16 @@ namespace Cookvale.Core;
 /// <summary>
 /// Finds what lies under a screen point, walking the tree in draw order and answering topmost first. Alpha plays
 /// no part: a faded picture still takes taps. A group that lets hits through takes its whole subtree out, and a
-/// scroll view's viewport hides the parts of its content scrolled out of sight.
+/// scroll view's viewport hides the parts of its content scrolled out of sight. A piece that answers a finger is hit
+/// beyond its picture up to the touch size, but that grown margin never takes a point from a neighbour: a point on
+/// the own picture of a piece beside it is that piece's, and where two margins meet the nearer piece has it (a piece
+/// laid on another one keeps its margin over it). A button held
+/// down is hit where it stood before the press shrank it, so a tap that went down on its edge also comes up on it.
 /// </summary>
 internal sealed class UiRaycaster
 {
     private readonly UiSystem _ui;
-    private readonly List<GameObject> _inDrawOrder = new();
+    private readonly List<Hit> _inDrawOrder = new();
     private Matrix3x2 _cameraToScreen;
     private Vector2 _point;
 
@@ -22,8 +26,47 @@ internal sealed class UiRaycaster
         _cameraToScreen = _ui.WorldToScreen();
         _inDrawOrder.Clear();
         for (var i = 0; i < roots.Length; i++) Visit(roots[i].root, _cameraToScreen, underCanvas: false);
-        for (var i = _inDrawOrder.Count - 1; i >= 0; i--) topmostFirst.Add(_inDrawOrder[i]);
+        for (var i = _inDrawOrder.Count - 1; i >= 0; i--)
+            if (!TakenByNeighbour(i)) topmostFirst.Add(_inDrawOrder[i].obj);
         _inDrawOrder.Clear();
+    }
+
+    /// <param name="obj">What was hit.</param>
+    /// <param name="grown">Only by the margin grown about its picture, at <paramref name="distance"/> screen units
+    /// from the picture.</param>
+    /// <param name="answers">It answers a finger itself (for a hit on its own picture).</param>
+    /// <param name="bounds">Its own picture's screen bounds.</param>
+    private readonly record struct Hit(GameObject obj, bool grown, float distance, bool answers, ScreenBounds bounds);
+
+    private readonly record struct ScreenBounds(Vector2 min, Vector2 max)
+    {
+        public static ScreenBounds Of(in Matrix3x2 toScreen, Vector2 min, Vector2 max)
+        {
+            var a = Vector2.Transform(min, toScreen);
+            var b = Vector2.Transform(max, toScreen);
+            var c = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
+            var d = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
+            return new ScreenBounds(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+
+        public bool Overlaps(in ScreenBounds o) => min.X < o.max.X && o.min.X < max.X && min.Y < o.max.Y && o.min.Y < max.Y;
+    }
+
+    /// <summary>A hit in a grown margin yields to a neighbour (a piece neither inside nor around it) whose own
+    /// picture is under the point, or whose margin is nearer (the one drawn over the other at the same distance).</summary>
+    private bool TakenByNeighbour(int index)
+    {
+        var hit = _inDrawOrder[index];
+        if (!hit.grown) return false;
+        for (var j = 0; j < _inDrawOrder.Count; j++)
+        {
+            var other = _inDrawOrder[j];
+            if (j == index || !(other.grown || other.answers)) continue;
+            if (other.obj.IsDescendantOf(hit.obj) || hit.obj.IsDescendantOf(other.obj)) continue;
+            if (!other.grown && !hit.bounds.Overlaps(other.bounds)) return true;
+            if (other.grown && other.distance < hit.distance || (other.distance == hit.distance && j > index)) return true;
+        }
+        return false;
     }
 
     private void Visit(GameObject obj, in Matrix3x2 parentToScreen, bool underCanvas)
@@ -32,6 +75,7 @@ internal sealed class UiRaycaster
         Canvas? canvas = null;
         Image? image = null;
         Label? label = null;
+        var pressed = false;
         var comps = obj.components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -46,6 +90,7 @@ internal sealed class UiRaycaster
                     if (g.enabled && !g.blocksRaycasts) return;
                     break;
                 case Image im when image == null: image = im; break;
+                case Button { isPressed: true, scaleWhenPressed: true }: pressed = true; break;
                 case Label l when label == null: label = l; break;
             }
         }
@@ -56,6 +101,7 @@ internal sealed class UiRaycaster
         else
             toScreen = obj.transform.LocalMatrix * parentToScreen;
         underCanvas |= canvas != null;
+        if (pressed) toScreen = Matrix3x2.CreateScale(1f / Button.PressedScale) * toScreen;
 
         if (_ui.HasClippers && _ui.IsClipViewport(obj))
         {
@@ -68,18 +114,26 @@ internal sealed class UiRaycaster
         {
             image.GetDrawnRect(underCanvas, out var min, out var max);
             hit = UiQuad.Contains(toScreen, min, max, _point);
-            if (!hit && AnswersPointer(obj))
+            if (hit) _inDrawOrder.Add(new Hit(obj, false, 0f, AnswersPointer(obj), ScreenBounds.Of(toScreen, min, max)));
+            else if (AnswersPointer(obj))
             {
-                TouchArea.AtLeast(toScreen, ref min, ref max, UiSystem.MinimumTouchSize);
-                hit = UiQuad.Contains(toScreen, min, max, _point) || OnOwnPicture(obj, toScreen, underCanvas);
+                if (OnOwnPicture(obj, toScreen, underCanvas))
+                {
+                    hit = true;
+                    _inDrawOrder.Add(new Hit(obj, false, 0f, true, ScreenBounds.Of(toScreen, min, max)));
+                }
+                else if (TouchArea.Reaches(toScreen, min, max, _point, UiSystem.MinimumTouchSize, out var distance))
+                {
+                    hit = true;
+                    _inDrawOrder.Add(new Hit(obj, true, distance, true, ScreenBounds.Of(toScreen, min, max)));
+                }
             }
         }
         if (!hit && label != null && label.enabled && label.raycastTarget)
         {
             var (min, max) = label.transform.rect;
-            hit = UiQuad.Contains(toScreen, min, max, _point);
+            if (UiQuad.Contains(toScreen, min, max, _point)) _inDrawOrder.Add(new Hit(obj, false, 0f, false, default));
         }
-        if (hit) _inDrawOrder.Add(obj);
 
         for (var i = 0; i < obj.childCount; i++) Visit(obj.GetChild(i), toScreen, underCanvas);
     }
@@ -111,13 +165,36 @@ internal static class TouchArea
 {
     public static void AtLeast(in Matrix3x2 toScreen, ref Vector2 min, ref Vector2 max, float screenSize)
     {
-        var unitsX = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
-        var unitsY = UiQuad.VerticalScale(toScreen);
-        if (unitsX <= 0f || unitsY <= 0f || !float.IsFinite(unitsX) || !float.IsFinite(unitsY)) return;
+        if (!Units(toScreen, out var unitsX, out var unitsY)) return;
         var centre = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
         half = new Vector2(MathF.Max(half.X, screenSize * 0.5f / unitsX), MathF.Max(half.Y, screenSize * 0.5f / unitsY));
         min = centre - half;
         max = centre + half;
+    }
+
+    /// <summary>The point lies in the grown area; <paramref name="distance"/> is how far (screen units) it lies
+    /// from the picture itself.</summary>
+    public static bool Reaches(in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 point, float screenSize, out float distance)
+    {
+        distance = 0f;
+        var (grownMin, grownMax) = (min, max);
+        AtLeast(toScreen, ref grownMin, ref grownMax, screenSize);
+        if (!UiQuad.Contains(toScreen, grownMin, grownMax, point)) return false;
+        if (!Units(toScreen, out var unitsX, out var unitsY) || !Matrix3x2.Invert(toScreen, out var toLocal)) return true;
+        var local = Vector2.Transform(point, toLocal);
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        var outside = Vector2.Max(Vector2.Abs(local - centre) - half, Vector2.Zero) * new Vector2(unitsX, unitsY);
+        distance = outside.Length();
+        return true;
+    }
+
+    /// <summary>Screen units one local unit covers along the picture's own axes.</summary>
+    private static bool Units(in Matrix3x2 toScreen, out float unitsX, out float unitsY)
+    {
+        unitsX = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
+        unitsY = UiQuad.VerticalScale(toScreen);
+        return unitsX > 0f && unitsY > 0f && float.IsFinite(unitsX) && float.IsFinite(unitsY);
     }
 }

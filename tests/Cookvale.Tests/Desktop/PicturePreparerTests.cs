@@ -31,6 +31,7 @@ public class PicturePreparerTests
                     TextureBudgetBytes = budget,
                     UploadMillisecondsPerFrame = double.MaxValue,
                     UnusedFramesBeforeRelease = unusedFrames,
+                    FramesBeforeReducing = 5,
                     CompactAfterScene = false
                 });
         }
@@ -128,6 +129,75 @@ public class PicturePreparerTests
         var settled = rig.Uploader.Settled.SelectMany(batch => batch).Order();
         Assert.Equal(new[] { "a", "b", "c" }.Select(n => ((PictureTexture)rig[n].texture!).Id).Order(), settled);
     }
+
+    /// <summary>One frame of a scene that draws each sprite at the given size in screen units (one unit one pixel).</summary>
+    private static void Frame(Rig rig, params (Sprite sprite, float width, float height)[] drawn)
+    {
+        var list = new DrawList();
+        foreach (var (sprite, w, h) in drawn)
+            list.Add(new DrawCommand
+            {
+                kind = DrawKind.Sprite,
+                sprite = sprite,
+                uv = new Vector4(0f, 0f, 1f, 1f),
+                p0 = new Vector2(0f, 0f),
+                p1 = new Vector2(w, 0f),
+                p2 = new Vector2(w, h),
+                p3 = new Vector2(0f, h),
+            });
+        rig.Preparer.BeginFrame();
+        rig.Preparer.UploadPending(100);
+        rig.Preparer.NoteDrawnSizes(list, 1f);
+    }
+
+    private static int WidthOf(Sprite sprite) => ((PictureTexture)sprite.texture!).Width;
+
+    /// <summary>Frames until <paramref name="done"/>; the limit only guards against a hang.</summary>
+    private static void FramesUntil(Rig rig, Func<bool> done, params (Sprite, float, float)[] drawn) =>
+        Assert.True(SpinWait.SpinUntil(() => { Frame(rig, drawn); return done(); }, TimeSpan.FromSeconds(30)), "it never came");
+
+    [Fact]
+    public void A_picture_the_scene_draws_small_is_made_at_the_size_drawn_and_at_full_size_again_once_drawn_larger()
+    {
+        using var rig = new Rig(names: ["card", "big", "hidden"]);
+        rig.Ready("card", "big", "hidden");
+        var card = rig["card"];
+
+        // The pictures are 40 x 20; the card is shown at a quarter of that, the big one whole, the hidden one not.
+        FramesUntil(rig, () => WidthOf(card) < 40, (card, 10f, 5f), (rig["big"], 40f, 20f));
+        Assert.Equal((20, 10), (WidthOf(card), ((PictureTexture)card.texture!).Height)); // room to hop: half, not a quarter
+        Assert.Equal(40, WidthOf(rig["big"]));
+        Assert.Equal(40, WidthOf(rig["hidden"]));
+        Assert.Single(rig.Log.Lines, l => l.StartsWith("1 pictures drawn at half their size or less", StringComparison.Ordinal));
+
+        // Shown larger than it is made now (a zoom, a page turned): it comes at full size again.
+        FramesUntil(rig, () => WidthOf(card) == 40, (card, 40f, 20f));
+        for (var i = 0; i < 20; i++) Frame(rig, (card, 40f, 20f));
+        Assert.Equal(40, WidthOf(card));
+    }
+
+    [Fact]
+    public void The_next_scene_waits_for_a_reduced_picture_at_full_size()
+    {
+        using var rig = new Rig(names: ["card", "other"]);
+        rig.Ready("card");
+        var card = rig["card"];
+        FramesUntil(rig, () => WidthOf(card) < 40, (card, 10f, 5f));
+
+        var next = rig.Preparer.Begin(new NamesPlan("card", "other"));
+        Assert.False(next.IsDone);
+        FramesUntil(rig, () => next.IsDone);
+        Assert.Equal(40, WidthOf(card));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.4f, 0.5f)]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.2f, 0.25f)]
+    [InlineData(0.01f, 0.125f)]
+    public void A_reduced_picture_keeps_a_power_of_two_share_with_room_to_grow(float drawn, float made) =>
+        Assert.Equal(made, PicturePreparer.ReducedShare(drawn));
 
     [Fact]
     public void Pictures_stay_loaded_for_the_next_scene()

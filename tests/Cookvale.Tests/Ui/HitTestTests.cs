@@ -213,4 +213,68 @@ public class HitTestTests
 
         Assert.Equal(new[] { "front", "back" }, taps);
     }
+
+    private static List<string> TapThroughInput(UiScene ui, Vector2 at, params Button[] buttons)
+    {
+        var taps = new List<string>();
+        foreach (var b in buttons)
+        {
+            var name = b.name;
+            b.onClick.AddListener(() => taps.Add(name));
+        }
+        ui.Frames(1);
+        ui.Engine.input.SimulatePress(at);
+        ui.Frames(1);
+        ui.Engine.input.SimulateRelease();
+        ui.Frames(1);
+        return taps;
+    }
+
+    [Theory]
+    [InlineData(40f, 47f, true)]    // a small button: 96 across about its centre
+    [InlineData(40f, 49f, false)]
+    [InlineData(100f, 49f, true)]   // the edge of a larger one, though the press shrinks it under the finger
+    [InlineData(200f, 99f, true)]
+    [InlineData(200f, 101f, false)]
+    public void A_real_tap_presses_a_button_anywhere_on_its_touch_area(float size, float offset, bool pressed)
+    {
+        foreach (var way in new[] { new Vector2(offset, 0f), new Vector2(0f, -offset), new Vector2(-offset, 0f), new Vector2(0f, offset) })
+        {
+            var ui = new UiScene();
+            var button = ui.Picture("button", Vector2.Zero, new Vector2(size, size)).gameObject.AddComponent<Button>();
+            Assert.True(pressed == (TapThroughInput(ui, Centre + way, button).Count == 1), $"a tap at {way}");
+        }
+    }
+
+    [Theory]
+    // Two small buttons 60 apart: their grown areas meet, the nearer one has the point.
+    [InlineData(40f, 60f, 28f, "left")]
+    [InlineData(40f, 60f, 32f, "right")]
+    // A large one beside a small one drawn after it: a point on the large one's own picture stays the large one's,
+    // the small one keeps the rest of its margin.
+    [InlineData(80f, 70f, 38f, "left")]
+    [InlineData(80f, 70f, 46f, "right")]
+    public void Where_touch_areas_meet_a_neighbour_s_own_picture_and_then_the_nearer_button_win(float leftSize, float apart, float at, string tapped)
+    {
+        var ui = new UiScene();
+        var left = ui.Picture("left", Vector2.Zero, new Vector2(leftSize, leftSize)).gameObject.AddComponent<Button>();
+        var right = ui.Picture("right", new Vector2(apart, 0f), new Vector2(40f, 40f)).gameObject.AddComponent<Button>();
+
+        Assert.Equal(tapped, Assert.Single(ui.HitNamesAt(Centre + new Vector2(at, 0f))));
+        Assert.Equal([tapped], TapThroughInput(ui, Centre + new Vector2(at, 0f), left, right));
+    }
+
+    [Fact]
+    public void A_button_s_margin_over_a_plain_picture_or_its_own_parent_still_takes_the_tap()
+    {
+        var ui = new UiScene();
+        var card = ui.Picture("card", Vector2.Zero, new Vector2(400f, 300f)).gameObject.AddComponent<Button>();
+        var badge = ui.Picture("badge", new Vector2(100f, 0f), new Vector2(40f, 40f), card.gameObject).gameObject.AddComponent<Button>();
+        ui.Picture("sticker", new Vector2(-100f, 0f), new Vector2(200f, 200f)); // drawn over the card, takes no taps
+        var sticker = ui.Engine.Find("sticker")!;
+        ui.Picture("mark", new Vector2(0f, 0f), new Vector2(40f, 40f), sticker).gameObject.AddComponent<Button>();
+
+        Assert.Equal(["badge", "card"], ui.HitNamesAt(Centre + new Vector2(140f, 0f)));
+        Assert.Equal(["mark", "sticker", "card"], ui.HitNamesAt(Centre + new Vector2(-60f, 0f)));
+    }
 }

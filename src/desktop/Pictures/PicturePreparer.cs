@@ -243,6 +243,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
 
     // Pictures made smaller on purpose, with the scale; and those on their way back to full size for a new scene.
     private readonly Dictionary<Sprite, float> _reduced = new();
+    // Pictures a scene draws well beyond their own size (a small drawing stretched over the table), made larger.
+    private readonly Dictionary<Sprite, float> _enlarged = new();
     private readonly HashSet<Sprite> _growing = new();
     private long _reduceDueFrame = long.MaxValue;
 
@@ -251,7 +253,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     internal bool IsGrowing(Sprite sprite) => _growing.Contains(sprite);
 
     /// <summary>The scale a sprite's picture should have now: smaller when it was reduced for the scene.</summary>
-    private float WantedScale(Sprite sprite) => _reduced.TryGetValue(sprite, out var scale) ? scale : PixelScale;
+    private float WantedScale(Sprite sprite) =>
+        _reduced.TryGetValue(sprite, out var scale) || _enlarged.TryGetValue(sprite, out scale) ? scale : PixelScale;
 
     /// <summary>
     /// Reads how large each picture is drawn this frame. A picture drawn larger than a reduced texture holds
@@ -273,10 +276,37 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             texture.LargestDrawnShare = share;
             if (share > 1.05f && _reduced.Remove(sprite) && _definitionByName(sprite.name) is { } definition)
                 Schedule(sprite, definition, PixelScale);
+            else if (share >= EnlargeFrom) Enlarge(sprite, texture, share);
         }
         if (Frame < _reduceDueFrame || _requested.Count > 0 || !_finished.IsEmpty) return;
         _reduceDueFrame = long.MaxValue;
         ReduceSmallOnes();
+    }
+
+    /// <summary>Drawn this much larger than its pixels, a picture's soft stretched edges show as steps.</summary>
+    public const float EnlargeFrom = 1.5f;
+
+    /// <summary>The most a picture is made beyond the window's scale: enough for a drawing stretched over the
+    /// table, bounded so one oversized picture cannot take the memory of a scene.</summary>
+    public const float MostEnlarged = 4f;
+
+    /// <summary>Makes a picture drawn well beyond its own size again at the size drawn, rounded up to a power of
+    /// two, so its edges stay as smooth as a picture drawn at its size.</summary>
+    private void Enlarge(Sprite sprite, PictureTexture texture, float share)
+    {
+        if (_reduced.ContainsKey(sprite) || _definitionByName(sprite.name) is not { } definition) return;
+        var scale = MathF.Min(texture.PixelScale * EnlargedShare(share), PixelScale * MostEnlarged);
+        if (!(scale > texture.PixelScale * 1.01f) || _enlarged.TryGetValue(sprite, out var asked) && asked >= scale) return;
+        _enlarged[sprite] = scale;
+        Schedule(sprite, definition, scale);
+    }
+
+    /// <summary>The power of two at or above the share a picture is drawn at.</summary>
+    public static float EnlargedShare(float share)
+    {
+        var made = 1f;
+        while (made < share && made < MostEnlarged) made *= 2f;
+        return made;
     }
 
     private void ReduceSmallOnes()
@@ -291,7 +321,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             if (_definitionByName(sprite.name) is not { } definition) continue;
             var reduced = ReducedShare(share);
             if (reduced >= 1f) continue;
-            var scale = PixelScale * reduced;
+            // Relative to what it holds: a picture made larger for this scene and then drawn small comes down from there.
+            var scale = texture.PixelScale * reduced;
+            _enlarged.Remove(sprite);
             _reduced[sprite] = scale;
             Schedule(sprite, definition, scale);
             count++;
@@ -399,7 +431,11 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     /// <summary>Releases a texture nothing replaces: asked for again, its picture comes at full size.</summary>
     private void LetGo(PictureTexture texture)
     {
-        if (texture.Owner is { } sprite) _reduced.Remove(sprite);
+        if (texture.Owner is { } sprite)
+        {
+            _reduced.Remove(sprite);
+            _enlarged.Remove(sprite);
+        }
         Release(texture);
     }
 
@@ -465,6 +501,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (MathF.Abs(pixelScale / PixelScale - 1f) <= _options.RescaleThreshold) return;
         PixelScale = pixelScale;
         _reduced.Clear();
+        _enlarged.Clear();
         _growing.Clear();
         foreach (var texture in _loaded)
         {

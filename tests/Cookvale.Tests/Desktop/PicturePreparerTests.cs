@@ -190,6 +190,29 @@ public class PicturePreparerTests
         Assert.Equal(40, WidthOf(card));
     }
 
+    [Fact]
+    public void A_picture_drawn_well_beyond_its_size_is_made_at_the_size_drawn_and_one_drawn_a_little_larger_stays()
+    {
+        using var rig = new Rig(names: ["plate", "popping"]);
+        rig.Ready("plate", "popping");
+        var plate = rig["plate"];
+
+        // The pictures are 40 x 20; the plate is stretched over 96 x 46, the other pops a little past its size.
+        FramesUntil(rig, () => WidthOf(plate) > 40, (plate, 96f, 46f), (rig["popping"], 48f, 24f));
+        Assert.Equal((160, 80), (WidthOf(plate), ((PictureTexture)plate.texture!).Height)); // 2.4 times: four
+        for (var i = 0; i < 20; i++) Frame(rig, (plate, 96f, 46f), (rig["popping"], 48f, 24f));
+        Assert.Equal(160, WidthOf(plate)); // drawn at 0.6 of what it holds now: neither reduced nor grown again
+        Assert.Equal(40, WidthOf(rig["popping"]));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 2f)]
+    [InlineData(2f, 2f)]
+    [InlineData(2.4f, 4f)]
+    [InlineData(9f, 4f)]
+    public void An_enlarged_picture_is_made_at_a_power_of_two_no_more_than_four_times(float drawn, float made) =>
+        Assert.Equal(made, PicturePreparer.EnlargedShare(drawn));
+
     [Theory]
     [InlineData(0.5f, 1f)]
     [InlineData(0.4f, 0.5f)]

@@ -8,7 +8,8 @@ namespace Cookvale.Bench;
 
 /// <summary>
 /// The bench: engine frame time and allocations of a 500-object scene headless, scene load times, the frame
-/// rate of the same scene in the window, the real game's start, and its idle cost against a bare raylib window. Targets: under 1 ms of engine work per frame, zero bytes allocated per
+/// rate of the same scene in the window, the real game's start, and its idle cost against a bare raylib window;
+/// without a display too, every catalogue picture made cold and the whole game played headless. Targets: under 1 ms of engine work per frame, zero bytes allocated per
 /// frame in steady state, under 50 ms to load the largest scene.
 /// </summary>
 public static class BenchRunner
@@ -45,6 +46,8 @@ public static class BenchRunner
             HeadlessFrames(assets, registry, benchRoot);
             LoadTimes(assets, registry, benchRoot);
             MoreGamesBench.Run(assets, Print);
+            CatalogPicturesBench.Run(assets, Print);
+            WholeGameBench.Run(Print);
             if (noWindow) Print("window frame rate and start-up times", "skipped (--no-window)");
             else if (!HasDisplay()) Print("window frame rate and start-up times", "skipped: no display (run the bench under xvfb-run -a, or pass --no-window)");
             else

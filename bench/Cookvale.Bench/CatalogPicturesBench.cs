@@ -16,6 +16,7 @@ namespace Cookvale.Bench;
 internal static class CatalogPicturesBench
 {
     private const float ReferencePixelScale = 1f;
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(5);
 
     public static void Run(GameAssets assets, Action<string, string> print)
     {
@@ -42,11 +43,17 @@ internal static class CatalogPicturesBench
 
             var watch = Stopwatch.StartNew();
             foreach (var sprite in sprites.Values) preparer.Request(sprite);
-            while (preparer.InProgress > 0 || preparer.WaitingForUpload > 0)
+            // Bounded, so a picture that never comes back cannot hold up a CI run.
+            while ((preparer.InProgress > 0 || preparer.WaitingForUpload > 0) && watch.Elapsed < GiveUpAfter)
             {
                 if (preparer.UploadPending() == 0) Thread.Sleep(1);
             }
             var seconds = watch.Elapsed.TotalSeconds;
+            if (preparer.InProgress > 0)
+            {
+                print("catalogue pictures made cold (all cores)", $"not finished: {preparer.InProgress} of {sprites.Count} still missing after {Seconds(seconds)}");
+                return;
+            }
 
             var errors = log.ErrorCount > 0 ? $", {log.ErrorCount} error(s): {string.Join(" | ", log.Lines.Take(3))}" : "";
             print("catalogue pictures made cold (all cores)",

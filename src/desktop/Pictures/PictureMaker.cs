@@ -27,6 +27,18 @@ public sealed class PictureMaker
     /// <summary>The managed threads pictures were made on: never the frame loop's.</summary>
     public IReadOnlyCollection<int> ThreadsUsed => (IReadOnlyCollection<int>)_threads.Keys;
 
+    /// <summary>The pixels when the cache has them; null otherwise, with nothing drawn and nothing logged (the
+    /// drawing's own faults are reported where it is really made).</summary>
+    public RasterizedPicture? FromCache(SpriteDefinition sprite, float pixelScale)
+    {
+        if (_cache == null) return null;
+        byte[] content;
+        try { content = File.ReadAllBytes(sprite.SvgPath); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var (key, width, height) = PictureCache.EntryFor(content, sprite, pixelScale);
+        return _cache.TryLoad(key, width, height);
+    }
+
     /// <summary>The pixels, or null after one log line saying why there are none.</summary>
     public RasterizedPicture? Make(SpriteDefinition sprite, float pixelScale)
     {
@@ -42,9 +54,8 @@ public sealed class PictureMaker
             return null;
         }
 
-        var (width, height) = SvgRasterizer.PixelSizeAt(sprite.PixelSize, pixelScale);
-        var key = _cache != null ? PictureCache.KeyFor(content, sprite, width, height) : null;
-        if (key != null && _cache!.TryLoad(key, width, height) is { } cached) return cached;
+        var entry = _cache != null ? PictureCache.EntryFor(content, sprite, pixelScale) : default;
+        if (_cache?.TryLoad(entry.key, entry.width, entry.height) is { } cached) return cached;
 
         RasterizedPicture picture;
         try
@@ -57,7 +68,7 @@ public sealed class PictureMaker
             return null;
         }
         Interlocked.Increment(ref _rasterized);
-        if (key != null) _cache!.Store(key, picture);
+        _cache?.Store(entry.key, picture);
         return picture;
     }
 }

@@ -22,7 +22,7 @@ public sealed class LaunchPicture
         _log = log;
     }
 
-    /// <summary>The pixels with their mip levels, ready to upload; null when the cache has none yet.</summary>
+    /// <summary>The pixels, ready to upload; null when the cache has none yet.</summary>
     public RasterizedPicture? Pixels { get; }
 
     public float PixelScale { get; }
@@ -37,7 +37,6 @@ public sealed class LaunchPicture
         if (pixels != null)
         {
             // Worked out here rather than on the window's thread, as for every other picture.
-            pixels.Mips = MipChain.Build(pixels);
             _ = pixels.IsOpaque;
         }
         return new LaunchPicture(drawing, cacheDir, pixelScale, pixels, log);

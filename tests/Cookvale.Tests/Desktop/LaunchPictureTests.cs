@@ -20,7 +20,6 @@ public class LaunchPictureTests
         Assert.NotNull(launch.Pixels);
         Assert.Equal((made.Width, made.Height), (launch.Pixels.Width, launch.Pixels.Height));
         Assert.Equal(made.Rgba, launch.Pixels.Rgba);
-        Assert.NotNull(launch.Pixels.Mips); // worked out off the window's thread
     }
 
     [Fact]

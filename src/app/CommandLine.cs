@@ -83,7 +83,7 @@ public static class CommandLine
         Flag("--windowed", "run in a window", o => o with { Windowed = true }),
         Flag("--fullscreen", "run full screen", o => o with { Fullscreen = true }),
         Flag("--autoplay", "let the game play itself", o => o with { Autoplay = true }),
-        Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows its next button, then hold still there",
+        Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows the button that ends it (next, or a done button that leaves it), then hold still there",
             (o, v) => o with { Autoplay = true, AutoplayUntil = v }),
         Flag("--autoplay-all", "let the game play every recipe of the selection screen in turn, from the start; the last line gives the scene count and the wall time",
             o => o with { Autoplay = true, AutoplayAll = true }),

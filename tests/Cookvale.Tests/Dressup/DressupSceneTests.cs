@@ -6,7 +6,7 @@ using Cookvale.Tests.Game;
 namespace Cookvale.Tests.Dressup;
 
 /// <summary>The dress-ups in the real game: the self-playing player dresses every part of the grilled chicken through
-/// the panels with the choices its seed picks; the salmon's room is dressed in run-wide state, so these run alone.</summary>
+/// the panels with the choices its seed picks; the room dress-up's panel layout is run-wide state, so these run alone.</summary>
 [Collection(DishStateCollection.Name)]
 public class DressupSceneTests
 {

@@ -183,7 +183,7 @@ public sealed class DressupManager : SceneStep
     {
         if (!Hand.IsAlive()) return;
         var part = isPartsCompleted.IndexOf(false);
-        if (part < 0) Hand.HideHand();
+        if (part < 0) Hand.RetireHand();
         else ShowPanel3Props(part);
     }
 
@@ -435,7 +435,12 @@ public sealed class DressupManager : SceneStep
         if (isPartsCompleted.Count > 0 && noOfPartCompleted == isPartsCompleted.Count) LevelDone();
     }
 
-    private void LevelDone() => Show(nextBtn, true);
+    /// <summary>Nothing is left to dress: the next button, and no hint back to a prop.</summary>
+    private void LevelDone()
+    {
+        Show(nextBtn, true);
+        Hand.RetireHand();
+    }
 
     // ---- stickers already placed ----
 

@@ -98,4 +98,29 @@ public class DressupSceneTests
         Assert.Equal(given, plate.transform.size);
         Assert.Empty(game.Errors());
     }
+
+    [Theory]
+    [InlineData("GrilledSalmonDressUp")]
+    [InlineData("GrillChickenDressup")]
+    [InlineData("steakDecor")]
+    public void Once_everything_is_dressed_no_hint_comes_back_to_a_prop(string scene)
+    {
+        var game = new GameHarness(scene);
+        var player = Autoplayer.Attach(game.engine, seed: 4);
+        bool Dressed() =>
+            game.engine.FindObjectsOfType<DressupManager>().Any(d => d.isPartsCompleted.Count > 0 && d.isPartsCompleted.TrueForAll(c => c))
+            || game.engine.FindObjectsOfType<PagedDressup>().Any(d => d.CheckEnd.Count > 0 && d.CheckEnd.TrueForAll(c => c))
+            || game.engine.FindObjectsOfType<BeefFinalDecore>().Any(d => d.CheckArr.Count > 0 && d.CheckArr.All(c => c == 1));
+        for (var waited = 0; waited < 90 * 60 && !Dressed(); waited++) game.Frames(1);
+        Assert.True(Dressed(), "the player never dressed every part");
+        player.Hold(); // the child stops there, before the done or next button
+
+        game.Seconds(3f * HintReturnAfter);
+        var hand = game.engine.FindObjectsOfType<Image>().Where(i => i.sprite?.name.StartsWith("ui/hand", StringComparison.Ordinal) == true);
+        Assert.DoesNotContain(hand, i => i.isActiveAndEnabled);
+        Assert.Empty(game.Errors());
+    }
+
+    /// <summary>How long the game's help waits before it brings a hint back.</summary>
+    private const float HintReturnAfter = 5f;
 }

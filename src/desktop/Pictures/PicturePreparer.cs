@@ -30,8 +30,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     private readonly Dictionary<Sprite, float> _keeping = new();
     private readonly List<Sprite> _shownNow = new();
     private readonly List<PictureTexture> _loaded = new();
-    // The last few scenes asked for (the one showing, the one loading, one read ahead): their pictures stay.
-    private readonly HashSet<Sprite>[] _recentPlans = [new(), new(), new()];
+    // The last two scenes asked for (the one showing and the one loading, or the one just left, for going back
+    // to it): their pictures stay. Those of the scene before are read back from disk if it comes again.
+    private readonly HashSet<Sprite>[] _recentPlans = [new(), new()];
     private int _newestPlan;
     private bool _sweepDue;
     private float _windowPixelScale;

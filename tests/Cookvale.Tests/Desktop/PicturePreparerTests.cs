@@ -436,11 +436,11 @@ public class PicturePreparerTests
 
         rig.Ready("w");
 
-        Assert.Null(rig["old"].texture);
-        Assert.Null(rig["x"].texture);
-        Assert.All(new[] { "shared", "seen", "y", "z", "w" }, n => Assert.NotNull(rig[n].texture));
+        // The scene just left ("z") and the new one keep theirs; those of the scenes before go.
+        Assert.All(new[] { "old", "x", "y" }, n => Assert.Null(rig[n].texture));
+        Assert.All(new[] { "shared", "seen", "z", "w" }, n => Assert.NotNull(rig[n].texture));
         Assert.Contains(old, rig.Uploader.Released);
-        Assert.Equal(5, rig.Preparer.LoadedTextureCount);
-        Assert.Single(rig.Log.Lines, l => l.Contains("Let go of 2 pictures of scenes no longer in use", StringComparison.Ordinal));
+        Assert.Equal(4, rig.Preparer.LoadedTextureCount);
+        Assert.Single(rig.Log.Lines, l => l.Contains("Let go of 3 pictures of scenes no longer in use", StringComparison.Ordinal));
     }
 }

@@ -237,6 +237,7 @@ public static class RaylibHost
         /// shows (something moved, faded, changed, or got its picture), and otherwise keeps its picture.</summary>
         private void DrawIfChanged()
         {
+            _pictures.MakeSwitchedOnNow(_engine.drawList);
             var difference = _shown.Compare(_engine.drawList, _box, _text.Font, _changedBounds);
             if (difference == ShownFrame.Difference.None)
             {

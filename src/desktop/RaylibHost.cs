@@ -148,6 +148,7 @@ public static class RaylibHost
             // ends as if its time were up, with its screenshot and the game's own shutdown.
             using var endAsked = ListenForTerminate(() => _endAsked = true);
             long frames = 0;
+            long shown = 0; // frames of the loop; fewer than the game's when fast-forwarded
             var previous = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
@@ -190,10 +191,10 @@ public static class RaylibHost
                     WaitForNextFrame(started);
                 }
                 _startTimes.AfterFrame(_engine, _pictures);
-                _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
+                _allocatedBy[++shown % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(shown)}");
         }
 
         private bool RunEnds(long frames) =>

@@ -292,6 +292,7 @@ public static class GameLauncher
     {
         fullscreen = options.Fullscreen,
         maxFrames = options.Frames,
+        framesPerShown = options.FastForward ?? 1,
         maxGameSeconds = options.Seconds is { } s ? (float)s : null,
         screenshotPath = options.Screenshot,
         mute = options.Mute,

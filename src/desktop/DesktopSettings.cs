@@ -11,6 +11,10 @@ public sealed class DesktopSettings
     /// <summary>Ends the run after this many frames (for screenshots and smoke runs).</summary>
     public int? maxFrames { get; init; }
 
+    /// <summary>Frames of game time (1/60 s each) played for every frame shown, only the last of them drawn; 1 plays
+    /// at the clock's pace. For a self-playing run that has a long road to go.</summary>
+    public int framesPerShown { get; init; } = 1;
+
     /// <summary>Ends the run once this much game time (unscaled) has passed.</summary>
     public float? maxGameSeconds { get; init; }
 

@@ -183,11 +183,14 @@ public static class RaylibHost
             // ends as if its time were up, with its screenshot and the game's own shutdown.
             using var endAsked = ListenForTerminate(() => _endAsked = true);
             long frames = 0;
+            long shown = 0; // frames of the loop; fewer than the game's when fast-forwarded
             var previous = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                var dt = frames == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, started).TotalSeconds;
+                var dt = frames == 0 ? 0f
+                    : _settings.framesPerShown > 1 ? FixedFrame
+                    : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, started).TotalSeconds;
                 previous = started;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 WatchWindowState();
@@ -202,14 +205,12 @@ public static class RaylibHost
                 _pictures.UploadPending();
                 FeedInput();
 
+                frames = PlayAhead(frames);
                 frames++;
                 _drewThisFrame = false;
                 _engine.Step(dt);
                 _pictures.NoteDrawnSizes(_engine.drawList, _box.PixelScale);
-                var last = _engine.QuitRequested
-                           || _endAsked
-                           || frames >= _settings.maxFrames
-                           || _engine.time.unscaledTime >= _settings.maxGameSeconds;
+                var last = RunEnds(frames);
                 var screenshot = last ? _settings.screenshotPath : null;
                 // The picture must be read before the buffers swap, or the frame is gone; and a frame that
                 // kept the last picture has none to read: the last swap left the other buffer.
@@ -226,11 +227,40 @@ public static class RaylibHost
                 }
                 _startTimes.AfterFrame(_engine, _pictures);
                 if (_launch != null) LetGoOfLaunchOnceShown();
-                _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
+                _allocatedBy[++shown % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(shown)}");
         }
+
+        private bool RunEnds(long frames) =>
+            _engine.QuitRequested || _endAsked || frames >= _settings.maxFrames || _engine.time.unscaledTime >= _settings.maxGameSeconds;
+
+        /// <summary>A fast-forwarded run plays the frames before the one it shows without drawing them, each 1/60 s
+        /// of game time. Not while pictures are being made: that wait is the clock's, and played many frames at a
+        /// time it would leave the game running on through scenes that show none of their pictures yet.</summary>
+        private long PlayAhead(long frames)
+        {
+            if (_settings.framesPerShown <= 1) return frames;
+            var draw = _engine.DrawHook;
+            _engine.DrawHook = null;
+            try
+            {
+                for (var i = 1; i < _settings.framesPerShown && !RunEnds(frames + 1)
+                                && _pictures.InProgress == 0 && _pictures.WaitingForUpload == 0; i++)
+                {
+                    frames++;
+                    _engine.Step(FixedFrame);
+                }
+            }
+            finally
+            {
+                _engine.DrawHook = draw;
+            }
+            return frames;
+        }
+
+        private const float FixedFrame = 1f / 60f;
 
         /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
         /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
@@ -273,6 +303,7 @@ public static class RaylibHost
         /// shows (something moved, faded, changed, or got its picture), and otherwise keeps its picture.</summary>
         private void DrawIfChanged()
         {
+            _pictures.MakeSwitchedOnNow(_engine.drawList);
             var difference = _shown.Compare(_engine.drawList, _box, _text.Font, _changedBounds);
             if (difference == ShownFrame.Difference.None)
             {

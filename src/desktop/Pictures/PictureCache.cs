@@ -55,6 +55,13 @@ public sealed class PictureCache
 
     public string PathOf(string key) => Path.Combine(Directory, key + Extension);
 
+    /// <summary>Whether an entry of that name is on disk (read and checked only when loaded).</summary>
+    public bool Contains(string key)
+    {
+        try { return File.Exists(PathOf(key)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>The cached picture, or null when there is none or it cannot be trusted (then it is removed).</summary>
     public RasterizedPicture? TryLoad(string key, int expectedWidth, int expectedHeight)
     {

@@ -65,7 +65,14 @@ public static class EasterStorage
         RemoveFromEasterToppings.Saved = true;
     }
 
-    public static void Reset() { IsInitialized = false; Toppings.Clear(); }
+    /// <summary>A new egg: nothing on it, and nothing saved yet, so its toppings leave with a scene left unsaved.</summary>
+    public static void Reset()
+    {
+        IsInitialized = false;
+        Toppings.Clear();
+        RemoveFromEasterToppings.Saved = false;
+    }
+
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);
 
     public static void RemoveTopping(ToppingStorage? topping)
@@ -101,11 +108,14 @@ public static class OmeletteStorage
         RemoveFromOmelette.Saved = true;
     }
 
+    /// <summary>A new omelette: no fillings, no toppings, and nothing saved yet, so its toppings leave with a scene
+    /// left unsaved.</summary>
     public static void Reset()
     {
         IsInitialized = false;
         Toppings.Clear();
         fillingCount = 0;
+        RemoveFromOmelette.Saved = false;
     }
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);
 

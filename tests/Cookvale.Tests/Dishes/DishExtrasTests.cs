@@ -450,6 +450,21 @@ public class UnsavedToppingTests
         f.Frames(1);
         Assert.Equal(kept, Records(dish).Count);
     }
+
+    [Theory]
+    [InlineData(Dish.Easter)]
+    [InlineData(Dish.Omelette)]
+    public void A_dish_made_again_after_a_reset_keeps_no_toppings_it_left_unsaved(Dish dish)
+    {
+        var f = new DishFixture();
+        PutOnThree(f, dish);
+        Save(dish);
+        if (dish == Dish.Easter) EasterStorage.Reset();
+        else OmeletteStorage.Reset();
+        foreach (var piece in PutOnThree(f, dish)) f.engine.Destroy(piece); // left before the new dish was saved
+        f.Frames(1);
+        Assert.Empty(Records(dish));
+    }
 }
 
 [Collection(DishStateCollection.Name)]

@@ -170,6 +170,7 @@ public static class RaylibHost
                 frames++;
                 _drewThisFrame = false;
                 _engine.Step(dt);
+                _pictures.ShowingScene = _engine.Scenes.activeScene.name;
                 _pictures.NoteDrawnSizes(_engine.drawList, _box.PixelScale);
                 var last = _engine.QuitRequested
                            || _endAsked

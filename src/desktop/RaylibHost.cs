@@ -198,11 +198,15 @@ public static class RaylibHost
                 _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}; {TextureNote()}");
         }
 
         /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
         /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
+        /// <summary>The textures held at the end against their budget, which the bench reads.</summary>
+        private string TextureNote() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"textures {_pictures.TextureBytes / (1024.0 * 1024.0):0.0} MB in {_pictures.LoadedTextureCount} (budget {_pictures.TextureBudgetBytes / (1024 * 1024)} MB) at pixel scale {_pictures.PixelScale:0.##}");
+
         private string AllocationNote(long frames)
         {
             // The last frame is left out: it may write the screenshot.

@@ -307,6 +307,22 @@ public class PicturePreparerTests
         Assert.True(rig.Uploader.CameWithLevels[^1]);
     }
 
+    [Fact]
+    public void A_picture_drawn_beyond_its_size_is_not_made_larger_than_the_budget_has_room_for()
+    {
+        const long oneTexture = 40 * 20 * 4;
+        // Drawn at 2.4 times: room for the cup and the plate at twice its size (four times the bytes), not at 2.83.
+        using var rig = new Rig(budget: 5 * oneTexture, names: ["plate", "cup"]);
+        rig.Ready("plate", "cup");
+        var plate = rig["plate"];
+
+        FramesUntil(rig, () => WidthOf(plate) > 40, (plate, 96f, 46f), (rig["cup"], 40f, 20f));
+        for (var i = 0; i < 20; i++) Frame(rig, (plate, 96f, 46f), (rig["cup"], 40f, 20f));
+
+        Assert.Equal(80, WidthOf(plate));
+        Assert.True(rig.Preparer.TextureBytes <= 5 * oneTexture);
+    }
+
     [Theory]
     [InlineData(1.3f, 1.41421f)]
     [InlineData(1.5f, 2f)]

@@ -266,7 +266,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             // loop; the main thread only copies them to the card.
             if (picture != null)
             {
-                picture.Mips = MipChain.Build(picture);
+                picture.WithoutLevels = CoversTheScreen(job.Definition) && job.PixelScale >= PixelScale;
+                if (!picture.WithoutLevels) picture.Mips = MipChain.Build(picture);
                 _ = picture.IsOpaque;
             }
             job.Result = picture;
@@ -276,6 +277,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             _log.Exception($"making the picture of sprite '{job.Sprite.name}'", ex);
         }
     }
+
+    private bool CoversTheScreen(SpriteDefinition definition) =>
+        definition.PixelSize.X >= _options.ScreenSize.X && definition.PixelSize.Y >= _options.ScreenSize.Y;
 
     // ---- the main thread's share ----
 

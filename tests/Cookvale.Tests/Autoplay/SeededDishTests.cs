@@ -8,6 +8,7 @@ namespace Cookvale.Tests.Autoplay;
 /// Where a scene offers a free choice its hint marks an option picked from the seed, so the self-playing player
 /// makes another dish with another seed, and the same dish with the same seed.
 /// </summary>
+[LongRunning]
 public class SeededDishTests
 {
     /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>

@@ -209,6 +209,7 @@ public static class RaylibHost
                 frames++;
                 _drewThisFrame = false;
                 _engine.Step(dt);
+                _pictures.ShowingScene = _engine.Scenes.activeScene.name;
                 _pictures.NoteDrawnSizes(_engine.drawList, _box.PixelScale);
                 var last = RunEnds(frames);
                 var screenshot = last ? _settings.screenshotPath : null;

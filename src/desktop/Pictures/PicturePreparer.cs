@@ -8,7 +8,9 @@ namespace Cookvale.Desktop;
 /// Makes sprites' pictures ready without ever making the frame wait: a loading scene's pictures are made on
 /// background threads (from the disk cache when possible) and the finished pixels queue up for the main
 /// thread, which uploads a few each frame. Pictures stay on the card across scenes until the memory limit
-/// lets go of the least recently drawn. Everything but the making itself runs on the main thread.
+/// lets go of the least recently drawn. Pictures of objects a scene opens with switched off are only made sure
+/// of on disk, and put on the card the frame they are first drawn. Everything but the making itself runs on
+/// the main thread.
 /// </summary>
 public sealed class PicturePreparer : IScenePreparer, IDisposable
 {
@@ -22,9 +24,16 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     private readonly ConcurrentQueue<PictureJob> _finished = new();
     private readonly Dictionary<Sprite, float> _requested = new();
     private readonly HashSet<Sprite> _givenUp = new();
+    // Pictures of objects switched off when their scene opened: on disk, put on the card once first drawn.
+    private readonly HashSet<Sprite> _dormant = new();
+    // Of those, the ones still being made sure of on disk, with the scale asked for.
+    private readonly Dictionary<Sprite, float> _keeping = new();
+    private readonly List<Sprite> _shownNow = new();
     private readonly List<PictureTexture> _loaded = new();
-    // The last few scenes asked for (the one showing, the one loading, one read ahead): their pictures stay.
-    private readonly HashSet<Sprite>[] _recentPlans = [new(), new(), new()];
+    // The last two scenes asked for (the one showing and the one loading, or the one just left, for going back
+    // to it): their pictures stay. Those of the scene before are read back from disk if it comes again.
+    private readonly HashSet<Sprite>[] _recentPlans = [new(), new()];
+    private readonly string?[] _recentSceneNames = new string?[2];
     private int _newestPlan;
     private bool _sweepDue;
     private float _windowPixelScale;
@@ -67,32 +76,40 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     /// <summary>Pictures made and waiting for the main thread to upload them.</summary>
     public int WaitingForUpload => _finished.Count;
 
-    /// <summary>Pictures asked for and not made yet.</summary>
-    public int InProgress => _requested.Count;
+    /// <summary>Pictures asked for and not made yet (or not yet on disk, for those not shown yet).</summary>
+    public int InProgress => _requested.Count + _keeping.Count;
+
+    /// <summary>Pictures waiting on disk until an object showing them is switched on.</summary>
+    public int DormantCount => _dormant.Count;
 
     public void BeginFrame() => Frame++;
 
+    /// <summary>The name of the scene on screen, which the window sets each frame: only that scene's unseen
+    /// pictures are put back on disk.</summary>
+    public string? ShowingScene { get; set; }
+
     // ---- asking for pictures ----
 
-    public IScenePreparation Begin(IScenePlan plan)
+    public IScenePreparation Begin(IScenePlan plan) => Ask(plan);
+
+    public void PrepareInBackground(IScenePlan plan) => Ask(plan);
+
+    private ScenePictures Ask(IScenePlan plan)
     {
-        var sprites = SpritesOf(plan);
-        Remember(plan.SceneName, sprites);
-        foreach (var sprite in sprites) Request(sprite);
-        return new ScenePictures(this, sprites);
+        var sprites = SpritesOf(plan.SpriteNames);
+        var dormant = _maker.KeepsPictures ? SpritesOf(plan.DormantSpriteNames) : [];
+        var shown = dormant.Length == 0 ? sprites : Array.FindAll(sprites, s => Array.IndexOf(dormant, s) < 0);
+        Remember(plan.SceneName, sprites, shown);
+        foreach (var sprite in shown) Request(sprite);
+        foreach (var sprite in dormant) KeepDormant(sprite);
+        return new ScenePictures(this, shown, dormant);
     }
 
-    public void PrepareInBackground(IScenePlan plan)
-    {
-        var sprites = SpritesOf(plan);
-        Remember(plan.SceneName, sprites);
-        foreach (var sprite in sprites) Request(sprite);
-    }
-
-    /// <summary>Notes a scene's pictures as wanted, and the pixel scale the budget allows for them all.</summary>
-    private void Remember(string sceneName, Sprite[] sprites)
+    /// <summary>Notes a scene's pictures as wanted, and the pixel scale the budget allows for those it shows.</summary>
+    private void Remember(string sceneName, Sprite[] sprites, Sprite[] shown)
     {
         _newestPlan = (_newestPlan + 1) % _recentPlans.Length;
+        _recentSceneNames[_newestPlan] = sceneName;
         var plan = _recentPlans[_newestPlan];
         plan.Clear();
         foreach (var texture in _loaded) texture.LargestDrawnShare = 0f;
@@ -107,6 +124,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
                 _growing.Add(sprite);
                 Schedule(sprite, full, PixelScale);
             }
+        }
+        foreach (var sprite in shown)
+        {
             if (_definitionByName(sprite.name) is { } definition)
             {
                 var (width, height) = SvgRasterizer.PixelSizeAt(definition.PixelSize, 1f);
@@ -149,6 +169,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     {
         if (sprite.texture != null || _disposed) return;
         if (_requested.ContainsKey(sprite) || _givenUp.Contains(sprite)) return;
+        _dormant.Remove(sprite);
         if (sprite.pixels != null) { UploadPixels(sprite); return; }
         var definition = DefinitionOf(sprite);
         if (definition != null) Schedule(sprite, definition, PixelScale);
@@ -156,10 +177,58 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
 
     internal bool HasGivenUp(Sprite sprite) => _givenUp.Contains(sprite);
 
-    private Sprite[] SpritesOf(IScenePlan plan)
+    /// <summary>Still being made sure of on disk: a scene opening with it switched off waits for that.</summary>
+    internal bool IsBeingKept(Sprite sprite) => _keeping.ContainsKey(sprite);
+
+    /// <summary>A picture no object shows when its scene opens: it is only made sure of on disk (drawn there
+    /// when the cache lacks it), and put on the card the frame an object first draws it.</summary>
+    private void KeepDormant(Sprite sprite)
     {
-        var sprites = new List<Sprite>(plan.SpriteNames.Count);
-        foreach (var name in plan.SpriteNames)
+        if (sprite.texture != null || _disposed || _requested.ContainsKey(sprite) || _givenUp.Contains(sprite)) return;
+        if (sprite.pixels != null) { UploadPixels(sprite); return; }
+        if (DefinitionOf(sprite) is not { } definition) return;
+        _dormant.Add(sprite);
+        ScheduleKeeping(sprite, definition, PixelScale);
+    }
+
+    private void ScheduleKeeping(Sprite sprite, SpriteDefinition definition, float pixelScale)
+    {
+        if (_keeping.TryGetValue(sprite, out var asked) && asked == pixelScale) return;
+        _keeping[sprite] = pixelScale;
+        _workers.Enqueue(new PictureJob(sprite, definition, pixelScale) { KeepOnly = true });
+    }
+
+    /// <summary>
+    /// Before a frame is drawn: pictures of objects just switched on (kept on disk until now) are read and put
+    /// on the card at once, on all cores, so they show in the very frame their object does. Allocates nothing
+    /// while none is wanted.
+    /// </summary>
+    public void MakeSwitchedOnNow(DrawList list)
+    {
+        if (_dormant.Count == 0) return;
+        foreach (ref readonly var command in list.Items)
+            if (command.sprite is { texture: null } sprite && _dormant.Remove(sprite)) _shownNow.Add(sprite);
+        if (_shownNow.Count == 0) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var jobs = new List<PictureJob>(_shownNow.Count);
+        foreach (var sprite in _shownNow)
+            if (DefinitionOf(sprite) is { } definition) jobs.Add(new PictureJob(sprite, definition, PixelScale));
+        _shownNow.Clear();
+        if (jobs.Count == 1) MakeGuarded(jobs[0]);
+        else Parallel.ForEach(jobs, MakeGuarded);
+        var count = 0;
+        foreach (var job in jobs)
+        {
+            _requested[job.Sprite] = job.PixelScale;
+            if (Complete(job) is { } texture) { _justUploaded.Add(texture); count++; }
+        }
+        _log.Write($"{count} pictures of objects switched on were put on the card at once ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms)");
+    }
+
+    private Sprite[] SpritesOf(IReadOnlyCollection<string> names)
+    {
+        var sprites = new List<Sprite>(names.Count);
+        foreach (var name in names)
         {
             // Unknown names are the scene's own fault and reported when it builds.
             if (_spriteByName(name) is { } sprite && !sprites.Contains(sprite)) sprites.Add(sprite);
@@ -187,6 +256,11 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     {
         try
         {
+            if (job.KeepOnly)
+            {
+                job.Kept = _maker.EnsureKept(job.Definition, job.PixelScale);
+                return;
+            }
             var picture = _maker.Make(job.Definition, job.PixelScale);
             // The levels (and whether the picture hides what is under it) are worked out here, off the frame
             // loop; the main thread only copies them to the card.
@@ -216,6 +290,11 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         while (count < maxCount && (count == 0 || (bytes < _options.UploadBytesPerFrame && WithinUploadTime(started)))
                && _finished.TryDequeue(out var job))
         {
+            if (job.KeepOnly)
+            {
+                Kept(job);
+                continue;
+            }
             if (job.Result != null) bytes += job.Result.ByteCount;
             if (Complete(job) is { } texture) _justUploaded.Add(texture);
             count++;
@@ -227,13 +306,22 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             _justUploaded.Clear();
         }
         if (count > 0) EvictOverBudget();
-        if (_sweepDue && _requested.Count == 0 && _finished.IsEmpty)
+        if (_sweepDue && _requested.Count == 0 && _keeping.Count == 0 && _finished.IsEmpty)
         {
             _sweepDue = false;
             LetGoOfUnusedScenes();
             _reduceDueFrame = Frame + _options.FramesBeforeReducing;
         }
         return count;
+    }
+
+    /// <summary>A picture made sure of on disk. One that could not be kept there is put on the card now, as
+    /// any other: read back later it would have to be drawn while the frame waits.</summary>
+    private void Kept(PictureJob job)
+    {
+        var sprite = job.Sprite;
+        if (_keeping.TryGetValue(sprite, out var asked) && asked == job.PixelScale) _keeping.Remove(sprite);
+        if (!job.Kept && _dormant.Contains(sprite)) Request(sprite);
     }
 
     private bool WithinUploadTime(long started) =>
@@ -281,6 +369,35 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (Frame < _reduceDueFrame || _requested.Count > 0 || !_finished.IsEmpty) return;
         _reduceDueFrame = long.MaxValue;
         ReduceSmallOnes();
+        PutUnseenBackOnDisk();
+    }
+
+    /// <summary>
+    /// Once the scene has shown a while: its pictures no object has drawn since it opened (looks a script
+    /// switched off at the start, a dish not made yet) leave the card and wait on disk, to be read back the frame
+    /// they are first drawn, as those of objects switched off in the file do. Only pictures kept on disk at the
+    /// scale they have go; nothing of another scene, or shown outside its scenes.
+    /// </summary>
+    private void PutUnseenBackOnDisk()
+    {
+        if (!_maker.KeepsPictures || ShowingScene == null || ShowingScene != _recentSceneNames[_newestPlan]) return;
+        var plan = _recentPlans[_newestPlan];
+        var count = 0;
+        long bytes = 0;
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _loaded[i];
+            // In the draw list lately at no size at all (about to pop in) counts as drawn.
+            if (!texture.Evictable || texture.Shared || texture.LargestDrawnShare > 0f || texture.LastUsedFrame >= Frame - 2
+                || texture.PixelScale != PixelScale) continue;
+            if (texture.Owner is not { } sprite || !plan.Contains(sprite) || _reduced.ContainsKey(sprite) || _enlarged.ContainsKey(sprite)) continue;
+            count++;
+            bytes += texture.ByteCount;
+            LetGo(texture);
+            _dormant.Add(sprite);
+        }
+        if (count > 0)
+            _log.Write($"{count} pictures the scene has not drawn ({bytes / (1024.0 * 1024.0):0.0} MB) wait on disk until they are");
     }
 
     /// <summary>Drawn this much larger than its pixels, a picture's soft stretched edges show as steps.</summary>
@@ -290,8 +407,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     /// table, bounded so one oversized picture cannot take the memory of a scene.</summary>
     public const float MostEnlarged = 4f;
 
-    /// <summary>Makes a picture drawn well beyond its own size again at the size drawn, rounded up to a power of
-    /// two, so its edges stay as smooth as a picture drawn at its size.</summary>
+    /// <summary>Makes a picture drawn well beyond its own size again at the size drawn, rounded up to a step of
+    /// <see cref="EnlargedShare"/>, so its edges stay as smooth as a picture drawn at its size.</summary>
     private void Enlarge(Sprite sprite, PictureTexture texture, float share)
     {
         if (_reduced.ContainsKey(sprite) || _definitionByName(sprite.name) is not { } definition) return;
@@ -301,12 +418,16 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         Schedule(sprite, definition, scale);
     }
 
-    /// <summary>The power of two at or above the share a picture is drawn at.</summary>
+    /// <summary>The step at or above the share a picture is drawn at, the steps a square root of two apart
+    /// (1, 1.41, 2, 2.83, 4): a picture never holds more than twice the pixels it shows (a power of two could
+    /// hold four times, a 2.1 times stretch made at 4), and one that keeps growing is made again only a few times.</summary>
     public static float EnlargedShare(float share)
     {
-        var made = 1f;
-        while (made < share && made < MostEnlarged) made *= 2f;
-        return made;
+        for (var step = 0; ; step++)
+        {
+            var made = step % 2 == 0 ? MathF.Pow(2f, step / 2) : MathF.Pow(2f, step / 2) * MathF.Sqrt(2f);
+            if (made >= share || made >= MostEnlarged) return MathF.Min(made, MostEnlarged);
+        }
     }
 
     private void ReduceSmallOnes()
@@ -509,6 +630,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             var definition = _definitionByName(sprite.name);
             if (definition != null) Schedule(sprite, definition, pixelScale);
         }
+        foreach (var sprite in _dormant)
+            if (_definitionByName(sprite.name) is { } definition) ScheduleKeeping(sprite, definition, pixelScale);
     }
 
     /// <summary>Unloads every texture; call on the main thread while the window still exists.</summary>

@@ -11,8 +11,9 @@ public sealed class PicturePreparerOptions
     public long TextureBudgetBytes { get; init; } = 96L * 1024 * 1024;
 
     /// <summary>Frames a picture of an earlier scene stays unseen before it is let go once the next scene's
-    /// pictures are up; the scenes just left and asked for keep theirs.</summary>
-    public long UnusedFramesBeforeRelease { get; init; } = 600;
+    /// pictures are up; the scene just left and the one asked for keep theirs. A second: a scene hurried
+    /// through (the splash, a hello) is no reason to keep its pictures for the next ones.</summary>
+    public long UnusedFramesBeforeRelease { get; init; } = 60;
 
     /// <summary>Once a scene's pictures are up, the pixel copies the card has taken are collected and the
     /// large-object heap compacted, so the process gives that memory back instead of keeping it for later.</summary>

@@ -61,4 +61,10 @@ internal sealed class PictureJob(Sprite sprite, SpriteDefinition definition, flo
     public SpriteDefinition Definition { get; } = definition;
     public float PixelScale { get; } = pixelScale;
     public RasterizedPicture? Result { get; set; }
+
+    /// <summary>Only make sure the picture is on disk: no pixels are kept.</summary>
+    public bool KeepOnly { get; init; }
+
+    /// <summary>For <see cref="KeepOnly"/>: whether the disk holds it now.</summary>
+    public bool Kept { get; set; }
 }

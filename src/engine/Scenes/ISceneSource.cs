@@ -22,6 +22,10 @@ public interface IScenePlan
     /// <summary>Names of the sprites the scene uses, so pictures can be made ready before it shows.</summary>
     IReadOnlyCollection<string> SpriteNames { get; }
 
+    /// <summary>The part of <see cref="SpriteNames"/> only objects switched off in the file use: no picture of
+    /// them is on screen when the scene opens, and most stay off for good (the looks of dishes not made yet).</summary>
+    IReadOnlyCollection<string> DormantSpriteNames => Array.Empty<string>();
+
     /// <summary>Creates the scene's objects dormant (no hooks run) as roots of <paramref name="scene"/>.</summary>
     void Build(Engine engine, Scene scene);
 }

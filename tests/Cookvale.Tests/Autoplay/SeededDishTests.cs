@@ -35,6 +35,7 @@ public class SeededDishTests
                 "IceCream1" => IceCreamMade(),
                 "HotDog1" => HotdogMade(),
                 "Easter1" => EasterMade(),
+                "FishSticks1" => FishSticksMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -111,6 +112,12 @@ public class SeededDishTests
         return $"{string.Join(", ", EasterStorage.EggColors)} | {string.Join(", ", EasterStorage.StripeColors)} | {string.Join(", ", stickers)}";
     }
 
+    private static string FishSticksMade()
+    {
+        Assert.True(FishSticksStorage.IsInitialized);
+        return $"{FishSticksStorage.Sauce?.name} | {FishSticksStorage.Lemon?.name}";
+    }
+
     private static string HotdogMade()
     {
         Assert.True(Hotdog.isDone);
@@ -129,6 +136,7 @@ public class SeededDishTests
     [InlineData("IceCream1")]
     [InlineData("HotDog1")]
     [InlineData("Easter1")]
+    [InlineData("FishSticks1")]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);

@@ -245,4 +245,27 @@ public class BurgerMealTests
         Assert.Equal("classic/glass_berry", Cook.glass[0]!.name);
         Assert.Empty(game.Errors());
     }
+
+    [Fact]
+    public void A_glass_set_under_a_tap_is_the_only_glass_in_sight_and_can_be_taken_on_to_another_tap()
+    {
+        DishFixture.CleanRun();
+        var game = Open("C1");
+        var c1 = Step<C1>(game);
+        var glass = game.Object("Empty Glass");
+        glass.transform.localPosition = game.Object("Place 2").transform.localPosition;
+        c1.dropGlass();
+        Assert.True(Shown(game, "Glass 2"));
+        Assert.False(Shown(game, "Empty Glass"));
+
+        c1.dragGlass();
+        Assert.True(Shown(game, "Empty Glass"));
+        Assert.False(Shown(game, "Glass 2"));
+        glass.transform.localPosition = game.Object("Place 4").transform.localPosition;
+        c1.dropGlass();
+        c1.onMachine(3);
+        game.Seconds(2f);
+        Assert.Equal(["Glass 4"], new[] { "Empty Glass", "Glass 1", "Glass 2", "Glass 3", "Glass 4" }.Where(n => Shown(game, n)));
+        Assert.Empty(game.Errors());
+    }
 }

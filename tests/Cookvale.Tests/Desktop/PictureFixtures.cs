@@ -98,5 +98,9 @@ internal sealed class NamesPlan(params string[] names) : IScenePlan
 {
     public string SceneName => "Pictures";
     public IReadOnlyCollection<string> SpriteNames => names;
+
+    /// <summary>Those of the names only objects switched off at the scene's start use.</summary>
+    public string[] Dormant { get; init; } = [];
+    public IReadOnlyCollection<string> DormantSpriteNames => Dormant;
     public void Build(Engine engine, Scene scene) { }
 }

@@ -15,11 +15,16 @@ public class PicturePreparerTests
 
         public Rig(long budget = long.MaxValue, params string[] names) : this(budget, 600, names) { }
 
-        public Rig(long budget, long unusedFrames, params string[] names)
+        /// <summary>With a picture cache on disk when <paramref name="keepOnDisk"/>.</summary>
+        public Rig(bool keepOnDisk, params string[] names) : this(long.MaxValue, 600, names, keepOnDisk) { }
+
+        public Rig(long budget, long unusedFrames, params string[] names) : this(budget, unusedFrames, names, false) { }
+
+        private Rig(long budget, long unusedFrames, string[] names, bool keepOnDisk)
         {
             var path = _folder.Write("quadrants", DrawingFolder.Quadrants);
             foreach (var name in names) AddDrawing(name, path);
-            Maker = new PictureMaker(null, Log);
+            Maker = new PictureMaker(keepOnDisk ? new PictureCache(_folder.CacheDir, Log) : null, Log);
             Preparer = new PicturePreparer(
                 n => _sprites.GetValueOrDefault(n), n => _definitions.GetValueOrDefault(n),
                 Maker, Uploader, Log,
@@ -58,9 +63,11 @@ public class PicturePreparerTests
         }
 
         /// <summary>Asks for the pictures, waits for the background threads and uploads them all.</summary>
-        public void Ready(params string[] names)
+        public void Ready(params string[] names) => Ready(new NamesPlan(names));
+
+        public void Ready(NamesPlan plan)
         {
-            var preparation = Preparer.Begin(new NamesPlan(names));
+            var preparation = Preparer.Begin(plan);
             Assert.True(SpinWait.SpinUntil(() => { Preparer.UploadPending(100); return preparation.IsDone; },
                 TimeSpan.FromSeconds(30)), "the pictures were not made");
         }
@@ -69,6 +76,10 @@ public class PicturePreparerTests
         public void WaitForMade(int count) =>
             Assert.True(SpinWait.SpinUntil(() => Preparer.WaitingForUpload >= count, TimeSpan.FromSeconds(30)),
                 $"only {Preparer.WaitingForUpload} of {count} pictures were made");
+
+        public void AddDrawing(string name, string file, string svg) => AddDrawing(name, _folder.Write(file, svg));
+
+        public int FilesOnDisk => Directory.Exists(_folder.CacheDir) ? Directory.GetFiles(_folder.CacheDir).Length : 0;
 
         public void Dispose()
         {
@@ -199,19 +210,93 @@ public class PicturePreparerTests
 
         // The pictures are 40 x 20; the plate is stretched over 96 x 46, the other pops a little past its size.
         FramesUntil(rig, () => WidthOf(plate) > 40, (plate, 96f, 46f), (rig["popping"], 48f, 24f));
-        Assert.Equal((160, 80), (WidthOf(plate), ((PictureTexture)plate.texture!).Height)); // 2.4 times: four
+        Assert.Equal((114, 57), (WidthOf(plate), ((PictureTexture)plate.texture!).Height)); // 2.4 times: 2.83
         for (var i = 0; i < 20; i++) Frame(rig, (plate, 96f, 46f), (rig["popping"], 48f, 24f));
-        Assert.Equal(160, WidthOf(plate)); // drawn at 0.6 of what it holds now: neither reduced nor grown again
+        Assert.Equal(114, WidthOf(plate)); // drawn at 0.84 of what it holds now: neither reduced nor grown again
         Assert.Equal(40, WidthOf(rig["popping"]));
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pictures_of_objects_switched_off_wait_on_disk_and_go_on_the_card_in_the_frame_they_are_first_drawn(bool keepOnDisk)
+    {
+        string[] all = ["table", "cake", "plate", "cherry"];
+        using var rig = new Rig(keepOnDisk, "table");
+        foreach (var (name, colour) in new[] { ("cake", "#FFE0A0"), ("plate", "#FFFFFF"), ("cherry", "#D02030") })
+            rig.AddDrawing(name, name, DrawingFolder.White.Replace("#FFFFFF", colour, StringComparison.Ordinal));
+        rig.Ready(new NamesPlan(all) { Dormant = ["cake", "plate", "cherry"] });
+
+        if (!keepOnDisk)
+        {
+            // Read back from nowhere, a picture would have to be drawn while the frame waits: all go up as before.
+            Assert.All(all, n => Assert.NotNull(rig[n].texture));
+            return;
+        }
+        Assert.NotNull(rig["table"].texture);
+        Assert.All(new[] { "cake", "plate", "cherry" }, n => Assert.Null(rig[n].texture));
+        Assert.Equal((1, 4, 4), (rig.Uploader.Uploads, rig.FilesOnDisk, rig.Maker.RasterizedCount));
+
+        // The cake and its plate are switched on: both are drawn in the frame they first show in.
+        var list = new DrawList();
+        foreach (var name in new[] { "table", "cake", "plate" })
+            list.Add(new DrawCommand { kind = DrawKind.Sprite, sprite = rig[name], uv = new Vector4(0f, 0f, 1f, 1f) });
+        rig.Preparer.MakeSwitchedOnNow(list);
+        Assert.NotNull(rig["cake"].texture);
+        Assert.NotNull(rig["plate"].texture);
+        Assert.Null(rig["cherry"].texture);
+        Assert.Equal((3, 4), (rig.Uploader.Uploads, rig.Maker.RasterizedCount)); // read back, not drawn again
+        Assert.Single(rig.Log.Lines, l => l.StartsWith("2 pictures of objects switched on were put on the card at once", StringComparison.Ordinal));
+
+        // Nothing more to do for them: the next frames make nothing.
+        rig.Preparer.MakeSwitchedOnNow(list);
+        Assert.Equal(3, rig.Uploader.Uploads);
+        Assert.Equal(1, rig.Preparer.DormantCount);
+    }
+
+    [Theory]
+    [InlineData("Pictures", true)]
+    [InlineData("Another scene", false)]
+    public void Pictures_the_showing_scene_has_not_drawn_for_a_while_wait_on_disk_until_it_does(string showing, bool putBack)
+    {
+        using var rig = new Rig(keepOnDisk: true, "table", "cake", "plate");
+        rig.AddDrawing("cake", "cake", DrawingFolder.White);
+        rig.Ready("table", "cake", "plate");
+        rig.Preparer.ShowingScene = showing;
+
+        // Only the table is drawn; the scene has shown long enough to tell.
+        for (var i = 0; i < 20; i++) Frame(rig, (rig["table"], 40f, 20f));
+
+        Assert.NotNull(rig["table"].texture);
+        if (!putBack)
+        {
+            // Another scene is on screen (this one is only read ahead): nothing is taken from it.
+            Assert.All(new[] { "cake", "plate" }, n => Assert.NotNull(rig[n].texture));
+            return;
+        }
+        Assert.All(new[] { "cake", "plate" }, n => Assert.Null(rig[n].texture));
+        Assert.Single(rig.Log.Lines, l => l.StartsWith("2 pictures the scene has not drawn", StringComparison.Ordinal));
+        var made = rig.Maker.RasterizedCount;
+
+        // Switched on at last: on the card in that very frame, read back rather than drawn again.
+        var list = new DrawList();
+        list.Add(new DrawCommand { kind = DrawKind.Sprite, sprite = rig["cake"], uv = new Vector4(0f, 0f, 1f, 1f) });
+        rig.Preparer.MakeSwitchedOnNow(list);
+        Assert.NotNull(rig["cake"].texture);
+        Assert.Null(rig["plate"].texture);
+        Assert.Equal(made, rig.Maker.RasterizedCount);
+    }
+
+    [Theory]
+    [InlineData(1.3f, 1.41421f)]
     [InlineData(1.5f, 2f)]
     [InlineData(2f, 2f)]
-    [InlineData(2.4f, 4f)]
+    [InlineData(2.1f, 2.82843f)]
+    [InlineData(2.4f, 2.82843f)]
+    [InlineData(3f, 4f)]
     [InlineData(9f, 4f)]
-    public void An_enlarged_picture_is_made_at_a_power_of_two_no_more_than_four_times(float drawn, float made) =>
-        Assert.Equal(made, PicturePreparer.EnlargedShare(drawn));
+    public void An_enlarged_picture_is_made_at_a_step_of_the_square_root_of_two_no_more_than_four_times(float drawn, float made) =>
+        Assert.Equal(made, PicturePreparer.EnlargedShare(drawn), 4);
 
     [Theory]
     [InlineData(0.5f, 1f)]
@@ -384,11 +469,11 @@ public class PicturePreparerTests
 
         rig.Ready("w");
 
-        Assert.Null(rig["old"].texture);
-        Assert.Null(rig["x"].texture);
-        Assert.All(new[] { "shared", "seen", "y", "z", "w" }, n => Assert.NotNull(rig[n].texture));
+        // The scene just left ("z") and the new one keep theirs; those of the scenes before go.
+        Assert.All(new[] { "old", "x", "y" }, n => Assert.Null(rig[n].texture));
+        Assert.All(new[] { "shared", "seen", "z", "w" }, n => Assert.NotNull(rig[n].texture));
         Assert.Contains(old, rig.Uploader.Released);
-        Assert.Equal(5, rig.Preparer.LoadedTextureCount);
-        Assert.Single(rig.Log.Lines, l => l.Contains("Let go of 2 pictures of scenes no longer in use", StringComparison.Ordinal));
+        Assert.Equal(4, rig.Preparer.LoadedTextureCount);
+        Assert.Single(rig.Log.Lines, l => l.Contains("Let go of 3 pictures of scenes no longer in use", StringComparison.Ordinal));
     }
 }

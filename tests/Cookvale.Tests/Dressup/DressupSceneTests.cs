@@ -6,7 +6,7 @@ using Cookvale.Tests.Game;
 namespace Cookvale.Tests.Dressup;
 
 /// <summary>The dress-ups in the real game: the self-playing player dresses every part of the grilled chicken through
-/// the panels with the choices its seed picks; the salmon's room is dressed in run-wide state, so these run alone.</summary>
+/// the panels with the choices its seed picks; the room dress-up's panel layout is run-wide state, so these run alone.</summary>
 [Collection(DishStateCollection.Name)]
 public class DressupSceneTests
 {
@@ -98,4 +98,29 @@ public class DressupSceneTests
         Assert.Equal(given, plate.transform.size);
         Assert.Empty(game.Errors());
     }
+
+    [Theory]
+    [InlineData("GrilledSalmonDressUp")]
+    [InlineData("GrillChickenDressup")]
+    [InlineData("steakDecor")]
+    public void Once_everything_is_dressed_no_hint_comes_back_to_a_prop(string scene)
+    {
+        var game = new GameHarness(scene);
+        var player = Autoplayer.Attach(game.engine, seed: 4);
+        bool Dressed() =>
+            game.engine.FindObjectsOfType<DressupManager>().Any(d => d.isPartsCompleted.Count > 0 && d.isPartsCompleted.TrueForAll(c => c))
+            || game.engine.FindObjectsOfType<PagedDressup>().Any(d => d.CheckEnd.Count > 0 && d.CheckEnd.TrueForAll(c => c))
+            || game.engine.FindObjectsOfType<BeefFinalDecore>().Any(d => d.CheckArr.Count > 0 && d.CheckArr.All(c => c == 1));
+        for (var waited = 0; waited < 90 * 60 && !Dressed(); waited++) game.Frames(1);
+        Assert.True(Dressed(), "the player never dressed every part");
+        player.Hold(); // the child stops there, before the done or next button
+
+        game.Seconds(3f * HintReturnAfter);
+        var hand = game.engine.FindObjectsOfType<Image>().Where(i => i.sprite?.name.StartsWith("ui/hand", StringComparison.Ordinal) == true);
+        Assert.DoesNotContain(hand, i => i.isActiveAndEnabled);
+        Assert.Empty(game.Errors());
+    }
+
+    /// <summary>How long the game's help waits before it brings a hint back.</summary>
+    private const float HintReturnAfter = 5f;
 }

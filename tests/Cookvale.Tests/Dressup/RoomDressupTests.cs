@@ -6,20 +6,21 @@ using Cookvale.Tests.Stove;
 
 namespace Cookvale.Tests.Dressup;
 
-/// <summary>The room dress-up keeps each room's look in run-wide state, so its tests run alone (a scene run elsewhere
-/// dresses the kitchen too), each from a fresh launch's state.</summary>
+/// <summary>The room dress-up shares its panel layout in run-wide state, so its tests run alone, each from a fresh
+/// launch's state; each room's look is stored with the preferences of the test's own engine.</summary>
 [Collection(DishStateCollection.Name)]
 public class RoomDressupTests
 {
     private sealed class Room
     {
         public const int PropsPerPart = 8;
-        public readonly StoveWorld w = new();
+        public readonly StoveWorld w;
         public readonly DressupManager d;
         public readonly List<GameObject> buttons = new();
 
-        public Room(Action<DressupManager>? configure = null, int slots = 4, int parts = 3)
+        public Room(Action<DressupManager>? configure = null, int slots = 4, int parts = 3, IPreferenceStore? store = null)
         {
+            w = new StoveWorld(store);
             var panel3 = w.Piece("panel3");
             panel3.transform.size = new Vector2(300f, 700f);
             var slotsParent = w.Piece("slots", parent: panel3);
@@ -161,7 +162,8 @@ public class RoomDressupTests
     [InlineData("kitchen", false)]
     public void A_room_keeps_its_look_for_a_later_scene_and_a_name_that_is_no_room_keeps_nothing(string room, bool kept)
     {
-        var first = new Room(m => { m.levelMode = room; m.isSpriteSetMode = true; });
+        var stored = new MemoryPreferenceStore();
+        var first = new Room(m => { m.levelMode = room; m.isSpriteSetMode = true; }, store: stored);
         first.d.ShowPanel3Props(2);
         first.Drop(1, 2);
         Assert.Equal(kept, first.w.engine.log.Lines.All(l => !l.Contains("is not one of the rooms")));
@@ -171,10 +173,11 @@ public class RoomDressupTests
             m.levelMode = room;
             m.isSpriteGetMode = true;
             m.modelPartImgs = Enumerable.Range(0, 3).Select(i => (Image?)m.modelParts[i]!.GetComponent<Image>()).ToList();
-        });
+        }, store: stored);
         Assert.Equal(kept ? "prop17" : "", Room.Look(later.d.modelParts[2]));
         Assert.Equal("", Room.Look(later.d.modelParts[0]));
-        Assert.All(CommonManager.Rooms.Where(n => n != room), n => Assert.All(CommonManager.RoomDress(n)!, s => Assert.Null(s)));
+        Assert.All(CommonManager.Rooms.Where(n => n != room), n =>
+            Assert.All(Enumerable.Range(0, 3), part => Assert.False(later.w.engine.prefs.HasKey(CommonManager.RoomKey(n, part)!))));
     }
 
     [Fact]

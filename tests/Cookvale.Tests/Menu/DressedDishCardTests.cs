@@ -72,22 +72,13 @@ public class DressedDishCardTests
     [InlineData("Attic", false, 1)] // not one of the rooms: logged, the plain picture stays
     public void A_room_card_shows_the_look_its_room_keeps_and_ignores_stored_choices(string room, bool dressed, int logged)
     {
-        CommonManager.ResetDressup();
-        try
-        {
-            CommonManager.RoomDress("Kitchen")![1] = Choices[4];
-            var (_, parts, look, plain, tick, f) = Card(new() { ["Nachos0DRESSUP"] = 1 }, room);
-            Assert.False(parts[0].gameObject.activeSelf);
-            Assert.Equal(dressed, parts[1].gameObject.activeSelf);
-            Assert.Equal(dressed ? "dip 1" : null, parts[1].sprite?.name);
-            Assert.Equal(dressed, look.activeSelf);
-            Assert.Equal(!dressed, plain.activeSelf);
-            Assert.Equal(dressed, tick.activeSelf);
-            Assert.Equal(logged, f.engine.log.Lines.Count(l => l.Contains("DressedDishCard")));
-        }
-        finally
-        {
-            CommonManager.ResetDressup();
-        }
+        var (_, parts, look, plain, tick, f) = Card(new() { ["Nachos0DRESSUP"] = 1, [CommonManager.RoomKey("Kitchen", 1)!] = 4 }, room);
+        Assert.False(parts[0].gameObject.activeSelf);
+        Assert.Equal(dressed, parts[1].gameObject.activeSelf);
+        Assert.Equal(dressed ? "dip 1" : null, parts[1].sprite?.name);
+        Assert.Equal(dressed, look.activeSelf);
+        Assert.Equal(!dressed, plain.activeSelf);
+        Assert.Equal(dressed, tick.activeSelf);
+        Assert.Equal(logged, f.engine.log.Lines.Count(l => l.Contains("DressedDishCard")));
     }
 }

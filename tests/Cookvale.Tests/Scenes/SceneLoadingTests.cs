@@ -109,6 +109,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void Sprites_only_objects_switched_off_in_the_file_name_are_dormant_and_any_other_use_makes_them_shown()
+    {
+        using var assets = new SceneAssets();
+        assets.Build("S").Scene("S", """
+            { "id": "look", "active": false, "components": [ { "type": "Knobs", "picture": "cake" } ] },
+            { "id": "plate", "parent": "look", "components": [ { "type": "Knobs", "picture": "plate", "steps": [ { "icon": "cherry" } ] } ] },
+            { "id": "shared", "active": false, "components": [ { "type": "Knobs", "picture": "apple" } ] },
+            { "id": "on", "components": [ { "type": "Knobs", "picture": "apple" }, { "type": "Knobs", "picture": "pear", "enabled": false }, { "type": "Pinger" } ] },
+            { "id": "button", "active": false, "components": [
+                { "type": "Clicker", "onClick": [ { "target": "on", "call": "Show", "arg": "bowl" } ] } ] }
+            """);
+        var plan = assets.Source(new Log()).Prepare("S", out var error);
+        Assert.Null(error);
+        Assert.Equal(new[] { "apple", "bowl", "cake", "cherry", "pear", "plate" }, plan!.SpriteNames.Order());
+        // Under a switched-off parent too; a switched-off component may be switched on at any time, and a call
+        // may hand its sprite to an object that shows.
+        Assert.Equal(new[] { "cake", "cherry", "plate" }, plan.DormantSpriteNames.Order());
+    }
+
+    [Fact]
     public void A_plan_names_the_scenes_its_fields_and_call_arguments_lead_to_each_once()
     {
         using var assets = new SceneAssets();

@@ -10,16 +10,18 @@ public sealed class DataScenePlan : IScenePlan
 {
     private readonly PlannedObject[] _objects;
     private readonly string[] _spriteNames;
+    private readonly string[] _dormantSpriteNames;
     private readonly IReadOnlyDictionary<string, int>? _objectLines;
 
     internal DataScenePlan(string sceneName, string label, PlannedObject[] objects, IEnumerable<string> spriteNames,
-        List<string> problems, IReadOnlyDictionary<string, int>? objectLines = null)
+        List<string> problems, IReadOnlyDictionary<string, int>? objectLines = null, IEnumerable<string>? dormantSpriteNames = null)
     {
         _objectLines = objectLines;
         SceneName = sceneName;
         Label = label;
         _objects = objects;
         _spriteNames = spriteNames.ToArray();
+        _dormantSpriteNames = dormantSpriteNames?.ToArray() ?? [];
         Problems = problems;
     }
 
@@ -29,6 +31,8 @@ public sealed class DataScenePlan : IScenePlan
     public string Label { get; }
 
     public IReadOnlyCollection<string> SpriteNames => _spriteNames;
+
+    public IReadOnlyCollection<string> DormantSpriteNames => _dormantSpriteNames;
 
     /// <summary>What reading the files found wrong (already logged by the source that read them).</summary>
     public IReadOnlyList<string> Problems { get; }

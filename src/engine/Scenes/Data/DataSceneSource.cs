@@ -145,10 +145,11 @@ public sealed class DataSceneSource : ISceneSource
 
         var entries = _composer.ComposeScene(root, lines, problems);
         var sprites = new HashSet<string>(StringComparer.Ordinal);
-        var plan = ScenePlanner.Plan(entries, problems, sprites);
+        var dormant = new HashSet<string>(StringComparer.Ordinal);
+        var plan = ScenePlanner.Plan(entries, problems, sprites, dormant);
         if (log) foreach (var line in problems.Lines) _log.Error(line);
         error = null;
-        return new DataScenePlan(sceneName, sceneName, plan, sprites, problems.Lines, problems.ObjectLines);
+        return new DataScenePlan(sceneName, sceneName, plan, sprites, problems.Lines, problems.ObjectLines, dormant);
     }
 }
 

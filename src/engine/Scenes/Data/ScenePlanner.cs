@@ -14,7 +14,8 @@ internal static class ScenePlanner
     /// by recursion, and a file must not be able to nest deeper than its stack reaches.</summary>
     public const int MaxDepth = 100;
 
-    public static PlannedObject[] Plan(List<ObjectEntry> entries, Problems problems, HashSet<string> spriteNames)
+    public static PlannedObject[] Plan(List<ObjectEntry> entries, Problems problems, HashSet<string> spriteNames,
+        HashSet<string>? dormantSpriteNames = null)
     {
         var n = entries.Count;
         var index = new Dictionary<string, int>(n, StringComparer.Ordinal);
@@ -53,7 +54,7 @@ internal static class ScenePlanner
         }
 
         var result = plan.ToArray();
-        CollectSpriteNames(result, index, entries, planIndex, spriteNames);
+        CollectSpriteNames(result, index, planIndex, spriteNames, dormantSpriteNames ?? new HashSet<string>(StringComparer.Ordinal));
         return result;
     }
 
@@ -179,23 +180,39 @@ internal static class ScenePlanner
 
     // ---- sprite names ----
 
-    private static void CollectSpriteNames(PlannedObject[] plan, Dictionary<string, int> index, List<ObjectEntry> entries,
-        int[] planIndex, HashSet<string> names)
+    /// <summary>
+    /// Every sprite the scene names, and apart those that only objects switched off in the file (or below one)
+    /// name. A sprite passed to an operation counts as shown: the call may come from anywhere at any time.
+    /// </summary>
+    private static void CollectSpriteNames(PlannedObject[] plan, Dictionary<string, int> index, int[] planIndex,
+        HashSet<string> names, HashSet<string> dormant)
     {
-        foreach (var o in plan)
+        var off = new bool[plan.Length];
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        var calls = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < plan.Length; i++)
+        {
+            var o = plan[i];
+            // Parents come before their children.
+            off[i] = !o.Active || (o.Parent >= 0 && off[o.Parent]);
             foreach (var c in o.Components)
                 foreach (var f in c.Fields)
-                    CollectFromValue(f.Value, f.Member.Type, f.Scope, names, plan, index, planIndex, 0);
+                    CollectFromValue(f.Value, f.Member.Type, f.Scope, off[i] ? dormant : shown, calls, plan, index, planIndex, 0);
+        }
+        shown.UnionWith(calls);
+        dormant.ExceptWith(shown);
+        names.UnionWith(shown);
+        names.UnionWith(dormant);
     }
 
-    private static void CollectFromValue(JsonElement json, Type type, IdScope scope, HashSet<string> names,
+    private static void CollectFromValue(JsonElement json, Type type, IdScope scope, HashSet<string> names, HashSet<string> calls,
         PlannedObject[] plan, Dictionary<string, int> index, int[] planIndex, int depth)
     {
         if (depth > 16) return;
         switch (ValueShapes.Of(type))
         {
             case ValueShape.Nullable:
-                CollectFromValue(json, Nullable.GetUnderlyingType(type)!, scope, names, plan, index, planIndex, depth + 1);
+                CollectFromValue(json, Nullable.GetUnderlyingType(type)!, scope, names, calls, plan, index, planIndex, depth + 1);
                 break;
             case ValueShape.Sprite when json.ValueKind == JsonValueKind.String:
                 names.Add(json.GetString()!);
@@ -203,16 +220,16 @@ internal static class ScenePlanner
             case ValueShape.Array or ValueShape.List when json.ValueKind == JsonValueKind.Array:
                 var element = ValueShapes.ElementOf(type);
                 foreach (var item in json.EnumerateArray())
-                    CollectFromValue(item, element, scope, names, plan, index, planIndex, depth + 1);
+                    CollectFromValue(item, element, scope, names, calls, plan, index, planIndex, depth + 1);
                 break;
             case ValueShape.Record when json.ValueKind == JsonValueKind.Object:
                 var fields = ValueShapes.RecordFields(type);
                 foreach (var prop in json.EnumerateObject())
                     if (fields.TryGetValue(prop.Name, out var field))
-                        CollectFromValue(prop.Value, field.FieldType, scope, names, plan, index, planIndex, depth + 1);
+                        CollectFromValue(prop.Value, field.FieldType, scope, names, calls, plan, index, planIndex, depth + 1);
                 break;
             case ValueShape.SceneEvent when json.ValueKind == JsonValueKind.Array:
-                foreach (var call in json.EnumerateArray()) CollectFromCall(call, scope, names, plan, index, planIndex);
+                foreach (var call in json.EnumerateArray()) CollectFromCall(call, scope, calls, plan, index, planIndex);
                 break;
         }
     }

@@ -121,6 +121,19 @@ public class DressupSceneTests
         Assert.Empty(game.Errors());
     }
 
+    [Theory]
+    [InlineData("GrilledSalmonDressUp", "Kitchen")]
+    [InlineData("NaChosDressUp", "Nachos")]
+    public void A_dress_up_card_reads_the_stored_choices_in_the_dress_ups_own_order(string scene, string card)
+    {
+        var dressUp = new GameHarness(scene);
+        var stored = dressUp.engine.FindObjectsOfType<DressupManager>().Select(d => d.modelPropsSpr)
+            .Concat(dressUp.engine.FindObjectsOfType<PagedDressup>().Select(d => d.ModelPartsSpr)).Single();
+        var selection = new GameHarness("Selection");
+        var shown = selection.engine.FindObjectsOfType<DressedDishCard>().Single(c => c.room == card || c.levelName == card);
+        Assert.Equal(stored.Select(s => s?.name), shown.choices.Select(s => s?.name));
+    }
+
     /// <summary>How long the game's help waits before it brings a hint back.</summary>
     private const float HintReturnAfter = 5f;
 }

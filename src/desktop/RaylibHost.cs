@@ -163,7 +163,11 @@ public static class RaylibHost
 
             _box = Fit();
             _pictures = new PicturePreparer(engine.resources.sprites.Get, definitions, new PictureMaker(cache, log),
-                new RaylibTextureUploader(), log, new PicturePreparerOptions { PixelScale = _box.PixelScale });
+                new RaylibTextureUploader(), log, new PicturePreparerOptions
+                {
+                    PixelScale = _box.PixelScale,
+                    ScreenSize = new Vector2(engine.screen.width, engine.screen.height),
+                });
             _text = new TextDrawer(settings.fontPath ?? DefaultFontPath(), log);
             _renderer = new DrawListRenderer(_pictures, _text, log) { Backdrop = launch?.Texture };
             if (settings.realPointer) _rawButtons = RawMouseButtons.TryOpen(log);
@@ -209,6 +213,7 @@ public static class RaylibHost
                 frames++;
                 _drewThisFrame = false;
                 _engine.Step(dt);
+                _pictures.ShowingScene = _engine.Scenes.activeScene.name;
                 _pictures.NoteDrawnSizes(_engine.drawList, _box.PixelScale);
                 var last = RunEnds(frames);
                 var screenshot = last ? _settings.screenshotPath : null;

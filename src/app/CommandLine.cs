@@ -96,7 +96,10 @@ public static class CommandLine
         Flag("--help", "show this help and quit", o => o with { Help = true }, alias: "-h"),
     ];
 
-    public static string HelpText { get; } = BuildHelpText();
+    /// <summary>Made when asked for: every start reads the command line, few print the help.</summary>
+    public static string HelpText => HelpTextMade.Value;
+
+    private static readonly Lazy<string> HelpTextMade = new(BuildHelpText);
 
     public static CommandLineResult Parse(string[] args)
     {

@@ -70,16 +70,24 @@ public static class GameLauncher
         var starting = windowed
             ? Task.Run(() => Start(options, root, folders, log))
             : Task.FromResult(Start(options, root, folders, log));
-        var windowOpen = windowed && RaylibHost.OpenWindow(WindowSettings(options, folders, root, null), log);
+        var opening = WindowSettings(options, folders, root, null);
+        // The launch frame's picture is read from the cache meanwhile too; a full screen's scale is known only
+        // once it is open.
+        var readingLaunch = windowed && RaylibHost.PixelScaleAsked(opening) is { } scale
+            ? Task.Run(() => LaunchPicture.Read(opening.launchPicture, opening.cacheDir, scale, log))
+            : null;
+        var windowOpen = windowed && RaylibHost.OpenWindow(opening, log);
+        using var launch = windowOpen ? RaylibHost.ShowLaunchFrame(opening, readingLaunch, log) : null;
         var started = starting.GetAwaiter().GetResult();
         if (started.error != null)
         {
             stderr.WriteLine(started.error);
+            launch?.Dispose();
             if (started.bootFailure)
             {
                 // Started from a desktop menu, nobody reads standard error: the window says it too.
                 log.Error(started.error);
-                if (windowOpen) RaylibHost.ShowStartProblem(WindowSettings(options, folders, root, null), WhereTheLogIs(logFile), log);
+                if (windowOpen) RaylibHost.ShowStartProblem(opening, WhereTheLogIs(logFile), log);
             }
             else if (windowOpen) RaylibHost.CloseWindow();
             return 2;
@@ -92,7 +100,7 @@ public static class GameLauncher
         try
         {
             if (!windowed) RunHeadless(engine, options);
-            else if (windowOpen) RaylibHost.RunInOpenWindow(engine, WindowSettings(options, folders, root, started.assets));
+            else if (windowOpen) RaylibHost.RunInOpenWindow(engine, WindowSettings(options, folders, root, started.assets), launch);
         }
         finally
         {
@@ -273,6 +281,12 @@ public static class GameLauncher
         return null;
     }
 
+    /// <summary>The start-up splash's full-screen picture (a drawing as it is, no catalogue variant): the window
+    /// shows it the moment it opens, so the splash is there before the game is.</summary>
+    public const string SplashSprite = "startup/splash";
+
+    internal static string SplashDrawingIn(string root) => Path.Combine(root, "sprites", SplashSprite + ".svg");
+
     /// <summary>The window's settings; the sprites are known once the assets are read (opening the window needs none).</summary>
     private static DesktopSettings WindowSettings(GameOptions options, UserFolders folders, string root, GameAssets? assets) => new()
     {
@@ -285,6 +299,7 @@ public static class GameLauncher
         cacheDir = Path.Combine(folders.CacheFolder, "pictures"),
         sprites = assets?.Sprites,
         fontPath = assets?.FontPath ?? GameAssets.FontPathIn(root),
+        launchPicture = SplashDrawingIn(root),
         realPointer = !options.Autoplay && !options.Monkey, // the self-playing player or the monkey owns the pointer
     };
 

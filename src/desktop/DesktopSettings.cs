@@ -30,6 +30,9 @@ public sealed class DesktopSettings
     /// from this catalogue.</summary>
     public SpriteCatalog? sprites { get; init; }
 
+    /// <summary>The start-up splash's full-screen drawing: its picture, when the cache has it, is the launch frame.</summary>
+    public string? launchPicture { get; init; }
+
     /// <summary>The TTF used for all text.</summary>
     public string? fontPath { get; init; }
 

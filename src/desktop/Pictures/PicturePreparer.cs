@@ -33,6 +33,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     // The last two scenes asked for (the one showing and the one loading, or the one just left, for going back
     // to it): their pictures stay. Those of the scene before are read back from disk if it comes again.
     private readonly HashSet<Sprite>[] _recentPlans = [new(), new()];
+    private readonly string?[] _recentSceneNames = new string?[2];
     private int _newestPlan;
     private bool _sweepDue;
     private float _windowPixelScale;
@@ -83,6 +84,10 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
 
     public void BeginFrame() => Frame++;
 
+    /// <summary>The name of the scene on screen, which the window sets each frame: only that scene's unseen
+    /// pictures are put back on disk.</summary>
+    public string? ShowingScene { get; set; }
+
     // ---- asking for pictures ----
 
     public IScenePreparation Begin(IScenePlan plan) => Ask(plan);
@@ -104,6 +109,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
     private void Remember(string sceneName, Sprite[] sprites, Sprite[] shown)
     {
         _newestPlan = (_newestPlan + 1) % _recentPlans.Length;
+        _recentSceneNames[_newestPlan] = sceneName;
         var plan = _recentPlans[_newestPlan];
         plan.Clear();
         foreach (var texture in _loaded) texture.LargestDrawnShare = 0f;
@@ -363,6 +369,35 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (Frame < _reduceDueFrame || _requested.Count > 0 || !_finished.IsEmpty) return;
         _reduceDueFrame = long.MaxValue;
         ReduceSmallOnes();
+        PutUnseenBackOnDisk();
+    }
+
+    /// <summary>
+    /// Once the scene has shown a while: its pictures no object has drawn since it opened (looks a script
+    /// switched off at the start, a dish not made yet) leave the card and wait on disk, to be read back the frame
+    /// they are first drawn, as those of objects switched off in the file do. Only pictures kept on disk at the
+    /// scale they have go; nothing of another scene, or shown outside its scenes.
+    /// </summary>
+    private void PutUnseenBackOnDisk()
+    {
+        if (!_maker.KeepsPictures || ShowingScene == null || ShowingScene != _recentSceneNames[_newestPlan]) return;
+        var plan = _recentPlans[_newestPlan];
+        var count = 0;
+        long bytes = 0;
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _loaded[i];
+            // In the draw list lately at no size at all (about to pop in) counts as drawn.
+            if (!texture.Evictable || texture.Shared || texture.LargestDrawnShare > 0f || texture.LastUsedFrame >= Frame - 2
+                || texture.PixelScale != PixelScale) continue;
+            if (texture.Owner is not { } sprite || !plan.Contains(sprite) || _reduced.ContainsKey(sprite) || _enlarged.ContainsKey(sprite)) continue;
+            count++;
+            bytes += texture.ByteCount;
+            LetGo(texture);
+            _dormant.Add(sprite);
+        }
+        if (count > 0)
+            _log.Write($"{count} pictures the scene has not drawn ({bytes / (1024.0 * 1024.0):0.0} MB) wait on disk until they are");
     }
 
     /// <summary>Drawn this much larger than its pixels, a picture's soft stretched edges show as steps.</summary>

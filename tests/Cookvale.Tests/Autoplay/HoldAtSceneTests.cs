@@ -26,4 +26,22 @@ public class HoldAtSceneTests
         Assert.Contains(game.engine.FindObjectsOfType<Image>(), i => i.isActiveAndEnabled && i.sprite?.name == endButton);
         Assert.Empty(game.Errors());
     }
+
+    [IsolatedFact]
+    public void A_run_that_never_reaches_the_scene_to_hold_at_says_so()
+    {
+        DishFixture.CleanRun();
+        var data = Directory.CreateTempSubdirectory("cookvale-hold-");
+        try
+        {
+            var stderr = new StringWriter();
+            GameLauncher.Run(["--headless", "--autoplay-until", "Cake1", "--scene", "Pizza5", "--data-dir", data.FullName],
+                new StringWriter(), stderr, null);
+            Assert.Contains("never held at 'Cake1'; it ended in 'Selection'", stderr.ToString());
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
 }

@@ -255,6 +255,39 @@ public class PicturePreparerTests
     }
 
     [Theory]
+    [InlineData("Pictures", true)]
+    [InlineData("Another scene", false)]
+    public void Pictures_the_showing_scene_has_not_drawn_for_a_while_wait_on_disk_until_it_does(string showing, bool putBack)
+    {
+        using var rig = new Rig(keepOnDisk: true, "table", "cake", "plate");
+        rig.AddDrawing("cake", "cake", DrawingFolder.White);
+        rig.Ready("table", "cake", "plate");
+        rig.Preparer.ShowingScene = showing;
+
+        // Only the table is drawn; the scene has shown long enough to tell.
+        for (var i = 0; i < 20; i++) Frame(rig, (rig["table"], 40f, 20f));
+
+        Assert.NotNull(rig["table"].texture);
+        if (!putBack)
+        {
+            // Another scene is on screen (this one is only read ahead): nothing is taken from it.
+            Assert.All(new[] { "cake", "plate" }, n => Assert.NotNull(rig[n].texture));
+            return;
+        }
+        Assert.All(new[] { "cake", "plate" }, n => Assert.Null(rig[n].texture));
+        Assert.Single(rig.Log.Lines, l => l.StartsWith("2 pictures the scene has not drawn", StringComparison.Ordinal));
+        var made = rig.Maker.RasterizedCount;
+
+        // Switched on at last: on the card in that very frame, read back rather than drawn again.
+        var list = new DrawList();
+        list.Add(new DrawCommand { kind = DrawKind.Sprite, sprite = rig["cake"], uv = new Vector4(0f, 0f, 1f, 1f) });
+        rig.Preparer.MakeSwitchedOnNow(list);
+        Assert.NotNull(rig["cake"].texture);
+        Assert.Null(rig["plate"].texture);
+        Assert.Equal(made, rig.Maker.RasterizedCount);
+    }
+
+    [Theory]
     [InlineData(1.3f, 1.41421f)]
     [InlineData(1.5f, 2f)]
     [InlineData(2f, 2f)]

@@ -453,14 +453,23 @@ public class UnsavedToppingTests
     }
 
     [IsolatedTheory]
-    [InlineData(Dish.Easter)]
-    [InlineData(Dish.Omelette)]
-    public void A_dish_made_again_after_a_reset_keeps_no_toppings_it_left_unsaved(Dish dish)
+    [InlineData(Dish.Easter, false)]
+    [InlineData(Dish.Easter, true)]
+    [InlineData(Dish.Omelette, false)]
+    [InlineData(Dish.Omelette, true)]
+    public void A_dish_made_again_after_a_reset_keeps_no_toppings_it_left_unsaved(Dish dish, bool fromTheCard)
     {
         var f = new DishFixture();
         PutOnThree(f, dish);
         Save(dish);
-        if (dish == Dish.Easter) EasterStorage.Reset();
+        if (fromTheCard)
+        {
+            // the card starts a new dish as the selection screen wires it: reset, then clicked
+            MainMenuRecipeBase tile = dish == Dish.Easter ? f.Tile<EasterMenu>().tile : f.Tile<OmeletteMenu>().tile;
+            tile.Reset();
+            tile.Clicked();
+        }
+        else if (dish == Dish.Easter) EasterStorage.Reset();
         else OmeletteStorage.Reset();
         foreach (var piece in PutOnThree(f, dish)) f.engine.Destroy(piece); // left before the new dish was saved
         f.Frames(1);

@@ -73,7 +73,8 @@ public sealed class Autoplayer
 
     public void Hold() => heldSince ??= _engine.time.time;
 
-    /// <summary>Once the scene is done (its next button shows), hold still instead of going on.</summary>
+    /// <summary>Once the scene is done (its next button shows, or a done button that opens the next scene), hold
+    /// still instead of going on.</summary>
     public bool holdAtStepEnd { get; set; }
 
     /// <summary>The recipe scene the player opens from the selection screen.</summary>
@@ -126,7 +127,7 @@ public sealed class Autoplayer
             _pause--;
             return;
         }
-        if (holdAtStepEnd && FindShown(NextSprites, needsTouch: true) != null)
+        if (holdAtStepEnd && StepEndShown())
         {
             Hold();
             return;
@@ -215,6 +216,20 @@ public sealed class Autoplayer
     }
 
     // ---- buttons and arrows ----
+
+    /// <summary>The button that ends the scene shows: a next button, or a done button that opens the next scene
+    /// itself (a recipe's last scene ends so). A done button that only brings on the next part of the scene (the
+    /// next button after it, the dish's last move) is part of the step.</summary>
+    private bool StepEndShown()
+    {
+        foreach (var image in _engine.FindObjectsOfType<Image>())
+        {
+            var sprite = image.sprite?.name;
+            if (sprite == null || !StartsWithAny(sprite, ButtonSprites) || !IsShown(image, needsTouch: true)) continue;
+            if (StartsWithAny(sprite, NextSprites) || image.GetComponent<OpenSceneButton>() != null) return true;
+        }
+        return false;
+    }
 
     private bool TapFirst(string[] sprites, bool needsTouch) => Tap(FindShown(sprites, needsTouch));
 

@@ -10,6 +10,7 @@ public sealed record GameOptions
     public string? Scene { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+    public int? FastForward { get; init; }
     public double? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
@@ -71,6 +72,8 @@ public static class CommandLine
         Flag("--headless", "run without a window", o => o with { Headless = true }),
         Value("--frames", "N", "run N frames of game time, then quit", ParseFrames),
         Value("--seconds", "S", "run S seconds of game time, then quit", ParseSeconds),
+        Value("--fast-forward", "N", "in the window, play N frames of game time (1/60 s each) for every frame shown, except while pictures are being made",
+            ParseFastForward),
         Value("--screenshot", "FILE", "save a picture of the last frame to FILE", (o, v) => o with { Screenshot = v }),
         Value("--seed", "N", "seed the random numbers with the integer N", ParseSeed),
         Value("--data-dir", "DIR", "keep preferences, log and cache under DIR", (o, v) => o with { DataDir = v }),
@@ -83,7 +86,7 @@ public static class CommandLine
         Flag("--windowed", "run in a window", o => o with { Windowed = true }),
         Flag("--fullscreen", "run full screen", o => o with { Fullscreen = true }),
         Flag("--autoplay", "let the game play itself", o => o with { Autoplay = true }),
-        Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows its next button, then hold still there",
+        Value("--autoplay-until", "SCENE", "let the game play itself until SCENE shows the button that ends it (next, or a done button that leaves it), then hold still there",
             (o, v) => o with { Autoplay = true, AutoplayUntil = v }),
         Flag("--autoplay-all", "let the game play every recipe of the selection screen in turn, from the start; the last line gives the scene count and the wall time",
             o => o with { Autoplay = true, AutoplayAll = true }),
@@ -93,7 +96,10 @@ public static class CommandLine
         Flag("--help", "show this help and quit", o => o with { Help = true }, alias: "-h"),
     ];
 
-    public static string HelpText { get; } = BuildHelpText();
+    /// <summary>Made when asked for: every start reads the command line, few print the help.</summary>
+    public static string HelpText => HelpTextMade.Value;
+
+    private static readonly Lazy<string> HelpTextMade = new(BuildHelpText);
 
     public static CommandLineResult Parse(string[] args)
     {
@@ -144,6 +150,8 @@ public static class CommandLine
             return Failure("--autoplay-all plays the whole game from the start and cannot be used with --scene or --autoplay-until.");
         if (options.Screenshot is not null && options.Headless)
             return Failure("--screenshot needs a window to draw in and cannot be used with --headless.");
+        if (options.FastForward is not null && options.Headless)
+            return Failure("--fast-forward speeds up a window; a run with --headless goes as fast as it can already.");
         return CommandLineResult.Success(options);
     }
 
@@ -160,6 +168,20 @@ public static class CommandLine
             return options with { Frames = frames };
         }
         error = $"--frames needs a whole number of frames above 0, not '{value}'.";
+        return options;
+    }
+
+    /// <summary>Frames of game time per frame shown: more than 60 would leave a second of play between two pictures.</summary>
+    public const int MaxFastForward = 60;
+
+    private static GameOptions ParseFastForward(GameOptions options, string value, out string? error)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames is > 0 and <= MaxFastForward)
+        {
+            error = null;
+            return options with { FastForward = frames };
+        }
+        error = $"--fast-forward needs a whole number of frames from 1 to {MaxFastForward}, not '{value}'.";
         return options;
     }
 

@@ -65,21 +65,27 @@ public static class GameLauncher
         }
 
         var windowed = !options.Headless;
-        // In a window, the window opens on this thread while the assets are read and the engine is made on
-        // another: each takes a good part of the start, and neither needs the other.
-        var starting = windowed
-            ? Task.Run(() => Start(options, root, folders, log))
-            : Task.FromResult(Start(options, root, folders, log));
-        var windowOpen = windowed && RaylibHost.OpenWindow(WindowSettings(options, folders, root, null), log);
-        var started = starting.GetAwaiter().GetResult();
+        var opening = WindowSettings(options, folders, root, null);
+        // The launch frame's picture is read from the cache while the window opens; a full screen's scale is
+        // known only once it is open.
+        var readingLaunch = windowed && RaylibHost.PixelScaleAsked(opening) is { } scale
+            ? Task.Run(() => LaunchPicture.Read(opening.launchPicture, opening.cacheDir, scale, log))
+            : null;
+        var windowOpen = windowed && RaylibHost.OpenWindow(opening, log);
+        using var launch = windowOpen ? RaylibHost.ShowLaunchFrame(opening, readingLaunch, log) : null;
+        // The game is made once the launch frame is up. Made while the window opened, it held the window back
+        // more than it gained: on a busy machine the splash came a fifth later, for less than a tenth of a
+        // second sooner at "Home".
+        var started = Start(options, root, folders, log);
         if (started.error != null)
         {
             stderr.WriteLine(started.error);
+            launch?.Dispose();
             if (started.bootFailure)
             {
                 // Started from a desktop menu, nobody reads standard error: the window says it too.
                 log.Error(started.error);
-                if (windowOpen) RaylibHost.ShowStartProblem(WindowSettings(options, folders, root, null), WhereTheLogIs(logFile), log);
+                if (windowOpen) RaylibHost.ShowStartProblem(opening, WhereTheLogIs(logFile), log);
             }
             else if (windowOpen) RaylibHost.CloseWindow();
             return 2;
@@ -92,7 +98,7 @@ public static class GameLauncher
         try
         {
             if (!windowed) RunHeadless(engine, options);
-            else if (windowOpen) RaylibHost.RunInOpenWindow(engine, WindowSettings(options, folders, root, started.assets));
+            else if (windowOpen) RaylibHost.RunInOpenWindow(engine, WindowSettings(options, folders, root, started.assets), launch);
         }
         finally
         {
@@ -120,8 +126,7 @@ public static class GameLauncher
     private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error,
         bool bootFailure = false, Monkey? monkey = null);
 
-    /// <summary>Reads the assets, makes the engine and opens the start-up scene. Touches no window, so it may run
-    /// on another thread than the frame loop; the engine is handed over before its first frame.</summary>
+    /// <summary>Reads the assets, makes the engine and opens the start-up scene; touches no window.</summary>
     private static Started Start(GameOptions options, string root, UserFolders folders, Log log)
     {
         // In a window the ads settings are read meanwhile on another thread, for the same reason as the
@@ -273,17 +278,25 @@ public static class GameLauncher
         return null;
     }
 
+    /// <summary>The start-up splash's full-screen picture (a drawing as it is, no catalogue variant): the window
+    /// shows it the moment it opens, so the splash is there before the game is.</summary>
+    public const string SplashSprite = "startup/splash";
+
+    internal static string SplashDrawingIn(string root) => Path.Combine(root, "sprites", SplashSprite + ".svg");
+
     /// <summary>The window's settings; the sprites are known once the assets are read (opening the window needs none).</summary>
     private static DesktopSettings WindowSettings(GameOptions options, UserFolders folders, string root, GameAssets? assets) => new()
     {
         fullscreen = options.Fullscreen,
         maxFrames = options.Frames,
+        framesPerShown = options.FastForward ?? 1,
         maxGameSeconds = options.Seconds is { } s ? (float)s : null,
         screenshotPath = options.Screenshot,
         mute = options.Mute,
         cacheDir = Path.Combine(folders.CacheFolder, "pictures"),
         sprites = assets?.Sprites,
         fontPath = assets?.FontPath ?? GameAssets.FontPathIn(root),
+        launchPicture = SplashDrawingIn(root),
         realPointer = !options.Autoplay && !options.Monkey, // the self-playing player or the monkey owns the pointer
     };
 

@@ -11,6 +11,10 @@ public sealed class DesktopSettings
     /// <summary>Ends the run after this many frames (for screenshots and smoke runs).</summary>
     public int? maxFrames { get; init; }
 
+    /// <summary>Frames of game time (1/60 s each) played for every frame shown, only the last of them drawn; 1 plays
+    /// at the clock's pace. For a self-playing run that has a long road to go.</summary>
+    public int framesPerShown { get; init; } = 1;
+
     /// <summary>Ends the run once this much game time (unscaled) has passed.</summary>
     public float? maxGameSeconds { get; init; }
 
@@ -25,6 +29,9 @@ public sealed class DesktopSettings
     /// <summary>The sprites the game can draw. When the engine has no sprite resolver yet, the host sets one
     /// from this catalogue.</summary>
     public SpriteCatalog? sprites { get; init; }
+
+    /// <summary>The start-up splash's full-screen drawing: its picture, when the cache has it, is the launch frame.</summary>
+    public string? launchPicture { get; init; }
 
     /// <summary>The TTF used for all text.</summary>
     public string? fontPath { get; init; }

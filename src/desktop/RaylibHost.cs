@@ -46,6 +46,37 @@ public static class RaylibHost
         return true;
     }
 
+    /// <summary>
+    /// Shows the launch frame in the window <see cref="OpenWindow"/> opened, at once, while the game is still being
+    /// made: the start-up splash's background and, when the picture cache has it, its picture (read meanwhile by
+    /// <paramref name="ahead"/>, at the scale the window was asked for). The picture then stays under the first
+    /// scene until the scene's own look has come (see <see cref="RunInOpenWindow"/>). Null when there is no window.
+    /// </summary>
+    public static LaunchBackdrop? ShowLaunchFrame(DesktopSettings settings, Task<LaunchPicture>? ahead, Log log)
+    {
+        if (!Raylib.IsWindowReady()) return null;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(width, height, EngineOptions.DefaultReferenceWidth, EngineOptions.DefaultReferenceHeight);
+        // A full-screen window's size is known only now.
+        var launch = ahead?.GetAwaiter().GetResult()
+                     ?? LaunchPicture.Read(settings.launchPicture, settings.cacheDir, box.PixelScale, log);
+        var backdrop = LaunchBackdrop.Upload(launch);
+        Raylib.BeginDrawing();
+        DrawListRenderer.FillWindow(box, width, height, Camera.DefaultBackground, backdrop.Texture);
+        Raylib.EndDrawing();
+        StartTimes.FirstFrame(log);
+        _ = launch.MakeForNextStartIfMissing();
+        return backdrop;
+    }
+
+    /// <summary>The pixel scale a window of the size <paramref name="settings"/> ask for will have; null for a full
+    /// screen, whose size is known only once it is open.</summary>
+    public static float? PixelScaleAsked(DesktopSettings settings) => settings.fullscreen
+        ? null
+        : Letterbox.Fit(Math.Max(MinimumWindowWidth, settings.windowWidth), Math.Max(MinimumWindowHeight, settings.windowHeight),
+            EngineOptions.DefaultReferenceWidth, EngineOptions.DefaultReferenceHeight).PixelScale;
+
     /// <summary>Gives the open window a new size (a tool that pokes the game at random uses it); on the frame loop's thread.</summary>
     public static void ResizeWindow(int width, int height)
     {
@@ -95,11 +126,13 @@ public static class RaylibHost
         Raylib.CloseWindow();
     }
 
-    /// <summary>Runs the game in the window <see cref="OpenWindow"/> opened, until it closes; closes it then.</summary>
-    public static void RunInOpenWindow(Engine engine, DesktopSettings settings)
+    /// <summary>Runs the game in the window <see cref="OpenWindow"/> opened, until it closes; closes it then.
+    /// <paramref name="launch"/> (from <see cref="ShowLaunchFrame"/>) is drawn under the first scene until its own
+    /// pictures are up, and let go then.</summary>
+    public static void RunInOpenWindow(Engine engine, DesktopSettings settings, LaunchBackdrop? launch = null)
     {
         if (settings.mute && engine.audio.Backend is RaylibAudioBackend sound) sound.Muted = true;
-        using var window = new DesktopWindow(engine, settings);
+        using var window = new DesktopWindow(engine, settings, launch);
         window.Loop();
     }
 
@@ -113,10 +146,12 @@ public static class RaylibHost
         private readonly DrawListRenderer _renderer;
         private Letterbox _box;
 
-        public DesktopWindow(Engine engine, DesktopSettings settings)
+        public DesktopWindow(Engine engine, DesktopSettings settings, LaunchBackdrop? launch)
         {
             _engine = engine;
             _settings = settings;
+            _launch = launch;
+            _startTimes = new StartTimes(firstFrameShown: launch != null);
             var log = engine.log;
 
             if (settings.sprites is { } catalog && engine.resources.sprites.Resolver == null)
@@ -134,7 +169,7 @@ public static class RaylibHost
                     ScreenSize = new Vector2(engine.screen.width, engine.screen.height),
                 });
             _text = new TextDrawer(settings.fontPath ?? DefaultFontPath(), log);
-            _renderer = new DrawListRenderer(_pictures, _text, log);
+            _renderer = new DrawListRenderer(_pictures, _text, log) { Backdrop = launch?.Texture };
             if (settings.realPointer) _rawButtons = RawMouseButtons.TryOpen(log);
 
             engine.BuildDrawList = true;
@@ -152,11 +187,14 @@ public static class RaylibHost
             // ends as if its time were up, with its screenshot and the game's own shutdown.
             using var endAsked = ListenForTerminate(() => _endAsked = true);
             long frames = 0;
+            long shown = 0; // frames of the loop; fewer than the game's when fast-forwarded
             var previous = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                var dt = frames == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, started).TotalSeconds;
+                var dt = frames == 0 ? 0f
+                    : _settings.framesPerShown > 1 ? FixedFrame
+                    : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, started).TotalSeconds;
                 previous = started;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 WatchWindowState();
@@ -171,15 +209,13 @@ public static class RaylibHost
                 _pictures.UploadPending();
                 FeedInput();
 
+                frames = PlayAhead(frames);
                 frames++;
                 _drewThisFrame = false;
                 _engine.Step(dt);
                 _pictures.ShowingScene = _engine.Scenes.activeScene.name;
                 _pictures.NoteDrawnSizes(_engine.drawList, _box.PixelScale);
-                var last = _engine.QuitRequested
-                           || _endAsked
-                           || frames >= _settings.maxFrames
-                           || _engine.time.unscaledTime >= _settings.maxGameSeconds;
+                var last = RunEnds(frames);
                 var screenshot = last ? _settings.screenshotPath : null;
                 // The picture must be read before the buffers swap, or the frame is gone; and a frame that
                 // kept the last picture has none to read: the last swap left the other buffer.
@@ -195,17 +231,48 @@ public static class RaylibHost
                     WaitForNextFrame(started);
                 }
                 _startTimes.AfterFrame(_engine, _pictures);
-                _allocatedBy[frames % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
+                if (_launch != null) LetGoOfLaunchOnceShown();
+                _allocatedBy[++shown % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(frames)}; {TextureNote()}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(shown)}; {TextureNote()}");
         }
 
-        /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
-        /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
+        private bool RunEnds(long frames) =>
+            _engine.QuitRequested || _endAsked || frames >= _settings.maxFrames || _engine.time.unscaledTime >= _settings.maxGameSeconds;
+
+        /// <summary>A fast-forwarded run plays the frames before the one it shows without drawing them, each 1/60 s
+        /// of game time. Not while pictures are being made: that wait is the clock's, and played many frames at a
+        /// time it would leave the game running on through scenes that show none of their pictures yet.</summary>
+        private long PlayAhead(long frames)
+        {
+            if (_settings.framesPerShown <= 1) return frames;
+            var draw = _engine.DrawHook;
+            _engine.DrawHook = null;
+            try
+            {
+                for (var i = 1; i < _settings.framesPerShown && !RunEnds(frames + 1)
+                                && _pictures.InProgress == 0 && _pictures.WaitingForUpload == 0; i++)
+                {
+                    frames++;
+                    _engine.Step(FixedFrame);
+                }
+            }
+            finally
+            {
+                _engine.DrawHook = draw;
+            }
+            return frames;
+        }
+
+        private const float FixedFrame = 1f / 60f;
+
         /// <summary>The textures held at the end against their budget, which the bench reads.</summary>
         private string TextureNote() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"textures {_pictures.TextureBytes / (1024.0 * 1024.0):0.0} MB in {_pictures.LoadedTextureCount} (budget {_pictures.TextureBudgetBytes / (1024 * 1024)} MB) at pixel scale {_pictures.PixelScale:0.##}");
+
+        /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
+        /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
 
         private string AllocationNote(long frames)
         {
@@ -327,7 +394,24 @@ public static class RaylibHost
 
         private static readonly TimeSpan TargetFrame = TimeSpan.FromSeconds(1.0 / 60.0);
 
-        private readonly StartTimes _startTimes = new();
+        private readonly StartTimes _startTimes;
+        private LaunchBackdrop? _launch;
+        private Scene? _firstScene;
+
+        /// <summary>The launch picture stands in for the first scene's look only until that look is all there
+        /// (its pictures up) or another scene comes; then the scene is drawn as it is.</summary>
+        private void LetGoOfLaunchOnceShown()
+        {
+            var scene = _engine.Scenes.activeScene;
+            _firstScene ??= scene;
+            var ready = _pictures.InProgress == 0 && _pictures.WaitingForUpload == 0;
+            if (!ready && ReferenceEquals(scene, _firstScene)) return;
+            _renderer.Backdrop = null;
+            _launch!.Dispose();
+            _launch = null;
+            _shown.Forget();
+        }
+
         private readonly RawMouseButtons? _rawButtons;
         private Action<bool>? _onRawButton;
         private bool _rawDown;
@@ -376,6 +460,7 @@ public static class RaylibHost
             _pictures.Dispose();
             _text.Dispose();
             _canvas.Dispose();
+            _launch?.Dispose();
             _rawButtons?.Dispose();
             // After the engine's own shutdown, so voices are let go before the device closes.
             if (_engine.audio.Backend is RaylibAudioBackend sound) sound.Shutdown();
@@ -390,17 +475,22 @@ public static class RaylibHost
 /// </summary>
 internal sealed class StartTimes
 {
-    private readonly DateTime _processStart = SafeProcessStart();
+    private static readonly DateTime ProcessStart = SafeProcessStart();
     private bool _firstFrameSeen;
     private string? _waitingFor;
     private Scene? _lastScene;
+
+    /// <param name="firstFrameShown">The launch frame came before the game's own frames, and said so.</param>
+    public StartTimes(bool firstFrameShown) => _firstFrameSeen = firstFrameShown;
+
+    public static void FirstFrame(Log log) => log.Write($"First frame drawn {SinceStart()} ms after start");
 
     public void AfterFrame(Engine engine, PicturePreparer pictures)
     {
         if (!_firstFrameSeen)
         {
             _firstFrameSeen = true;
-            engine.log.Write($"First frame drawn {SinceStart()} ms after start");
+            FirstFrame(engine.log);
         }
         var scene = engine.Scenes.activeScene;
         if (!ReferenceEquals(scene, _lastScene))
@@ -428,7 +518,7 @@ internal sealed class StartTimes
             $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
     }
 
-    private long SinceStart() => (long)(DateTime.UtcNow - _processStart).TotalMilliseconds;
+    private static long SinceStart() => (long)(DateTime.UtcNow - ProcessStart).TotalMilliseconds;
 
     private static DateTime SafeProcessStart()
     {

@@ -46,6 +46,13 @@ public sealed class PictureCache
         return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
+    /// <summary>The entry for a drawing's content made into one variant at one pixel scale, with its size.</summary>
+    public static (string key, int width, int height) EntryFor(ReadOnlySpan<byte> svgContent, SpriteDefinition sprite, float pixelScale)
+    {
+        var (width, height) = SvgRasterizer.PixelSizeAt(sprite.PixelSize, pixelScale);
+        return (KeyFor(svgContent, sprite, width, height), width, height);
+    }
+
     public string PathOf(string key) => Path.Combine(Directory, key + Extension);
 
     /// <summary>Whether an entry of that name is on disk (read and checked only when loaded).</summary>

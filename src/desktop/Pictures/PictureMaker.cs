@@ -35,10 +35,18 @@ public sealed class PictureMaker
     {
         _threads.TryAdd(Environment.CurrentManagedThreadId, true);
         if (!TryRead(sprite, out var content, quiet: false)) return null;
-        var (width, height) = SvgRasterizer.PixelSizeAt(sprite.PixelSize, pixelScale);
-        var key = _cache != null ? PictureCache.KeyFor(content, sprite, width, height) : null;
+        var (key, width, height) = _cache != null ? PictureCache.EntryFor(content, sprite, pixelScale) : default;
         if (key != null && _cache!.TryLoad(key, width, height) is { } cached) return cached;
         return Rasterize(content, sprite, pixelScale, key, quiet: false);
+    }
+
+    /// <summary>The pixels when the cache has them; null otherwise, with nothing drawn and nothing logged (the
+    /// drawing's own faults are reported where it is really made).</summary>
+    public RasterizedPicture? FromCache(SpriteDefinition sprite, float pixelScale)
+    {
+        if (_cache == null || !TryRead(sprite, out var content, quiet: true)) return null;
+        var (key, width, height) = PictureCache.EntryFor(content, sprite, pixelScale);
+        return _cache.TryLoad(key, width, height);
     }
 
     /// <summary>
@@ -51,8 +59,7 @@ public sealed class PictureMaker
         if (_cache == null) return false;
         _threads.TryAdd(Environment.CurrentManagedThreadId, true);
         if (!TryRead(sprite, out var content, quiet: true)) return false;
-        var (width, height) = SvgRasterizer.PixelSizeAt(sprite.PixelSize, pixelScale);
-        var key = PictureCache.KeyFor(content, sprite, width, height);
+        var (key, _, _) = PictureCache.EntryFor(content, sprite, pixelScale);
         if (_cache.Contains(key)) return true;
         return Rasterize(content, sprite, pixelScale, key, quiet: true) != null && _cache.Contains(key);
     }

@@ -49,9 +49,7 @@ internal sealed class DrawListRenderer
         }
         else
         {
-            ClearAround(game, windowWidth, windowHeight, BarColor, area);
-            var background = TextDrawer.Bytes(list.background);
-            Clear(game.Intersect(area), new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
+            FillWindow(box, windowWidth, windowHeight, list.background, Backdrop, area);
         }
 
         var drawn = game.Intersect(area);
@@ -73,6 +71,38 @@ internal sealed class DrawListRenderer
 
         Raylib.EndScissorMode();
         if (_clips.Depth > 1) ReportUnbalanced("opens more clip areas than it closes");
+    }
+
+    /// <summary>The launch picture, drawn over the game area in place of its background colour while the scene
+    /// has nothing of its own that hides the whole area; null once the scene's own look has taken over.</summary>
+    public PictureTexture? Backdrop { get; set; }
+
+    /// <summary>The bars, and the game area in <paramref name="background"/> or under <paramref name="backdrop"/>:
+    /// the whole window when nothing is drawn over it (the launch frame, before the game exists).</summary>
+    public static void FillWindow(in Letterbox box, int windowWidth, int windowHeight, Cookvale.Core.Color background, PictureTexture? backdrop) =>
+        FillWindow(box, windowWidth, windowHeight, background, backdrop, new PixelRect(0, 0, windowWidth, windowHeight));
+
+    private static void FillWindow(in Letterbox box, int windowWidth, int windowHeight, Cookvale.Core.Color background, PictureTexture? backdrop, PixelRect area)
+    {
+        var game = PixelRect.Covering(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+        ClearAround(game, windowWidth, windowHeight, BarColor, area);
+        if (backdrop is not { Opaque: true })
+        {
+            var fill = TextDrawer.Bytes(background);
+            Clear(game.Intersect(area), new Raylib_cs.Color(fill.r, fill.g, fill.b, (byte)255));
+        }
+        if (backdrop == null) return;
+        var drawn = game.Intersect(area);
+        if (drawn.Width <= 0 || drawn.Height <= 0) return;
+        Raylib.BeginScissorMode(drawn.X, drawn.Y, drawn.Width, drawn.Height);
+        var left = box.X;
+        var top = box.Y;
+        var right = box.X + box.Width;
+        var bottom = box.Y + box.Height;
+        // Top-left, bottom-left, bottom-right, top-right; a texture's rows run from the top down.
+        QuadBatch.Textured(backdrop.Id, new Vector2(left, top), new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(right, top),
+            Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, (255, 255, 255, 255));
+        Raylib.EndScissorMode();
     }
 
     /// <summary>A frame that shows just what the last one did is not drawn again; its pictures still count as

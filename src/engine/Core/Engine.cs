@@ -297,8 +297,12 @@ public sealed class EngineOptions
 {
     public Log? Log { get; init; }
     public int Seed { get; init; } = 1;
-    public int ReferenceWidth { get; init; } = 1280;
-    public int ReferenceHeight { get; init; } = 720;
+    /// <summary>The canvas every scene is laid out on, whatever the window.</summary>
+    public const int DefaultReferenceWidth = 1280;
+    public const int DefaultReferenceHeight = 720;
+
+    public int ReferenceWidth { get; init; } = DefaultReferenceWidth;
+    public int ReferenceHeight { get; init; } = DefaultReferenceHeight;
     public IAudioBackend? AudioBackend { get; init; }
     public IPreferenceStore? PreferenceStore { get; init; }
     public PlatformServices? Platform { get; init; }

@@ -14,7 +14,10 @@ public sealed class Camera : Component
     /// <summary>Half the visible height in world units.</summary>
     public float orthographicSize = 5f;
 
-    public Color backgroundColor = new(0.98f, 0.94f, 0.86f, 1f);
+    /// <summary>A warm cream: what a scene that names no colour of its own shows behind everything.</summary>
+    public static readonly Color DefaultBackground = new(0.98f, 0.94f, 0.86f, 1f);
+
+    public Color backgroundColor = DefaultBackground;
 
     public float WorldHeight => orthographicSize * 2f;
     public float WorldWidth => WorldHeight * engine.screen.aspect;

@@ -50,7 +50,7 @@ public sealed class DrawList
     public ref DrawCommand this[int index] => ref _items[index];
 
     /// <summary>Colour the screen is cleared to before drawing.</summary>
-    public Color background = new(0.98f, 0.94f, 0.86f, 1f);
+    public Color background = Camera.DefaultBackground;
 
     public void Clear() => Count = 0;
 

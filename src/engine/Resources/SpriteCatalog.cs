@@ -23,6 +23,10 @@ public sealed record SpriteDefinition(
 {
     public static readonly Vector2 DefaultPivot = new(0.5f, 0.5f);
     public const float DefaultPixelsPerUnit = 100f;
+
+    /// <summary>A drawing shown as it is: no tint, no cooking, no flips, at its own size.</summary>
+    public static SpriteDefinition OfDrawing(string name, string svgPath, Vector2 pixelSize) =>
+        new(name, svgPath, Color.white, 0f, 1f, false, false, DefaultPivot, DefaultPixelsPerUnit, pixelSize);
 }
 
 /// <summary>
@@ -88,6 +92,11 @@ public sealed class SpriteCatalog
         }
         return new SpriteCatalog(sprites, errors);
     }
+
+    /// <summary>One drawing as the catalogue makes it when no entry changes it, without reading the rest of the
+    /// catalogue: for a picture wanted before the catalogue is read. Null when its size cannot be told.</summary>
+    public static SpriteDefinition? ReadDrawing(string name, string svgPath) =>
+        SpriteCatalogSvgSize.TryRead(svgPath, out var size, out _) ? SpriteDefinition.OfDrawing(name, svgPath, size) : null;
 
     /// <summary>Each .svg below the root by its name: the path below the root with '/' and no extension.</summary>
     private static Dictionary<string, string> FindDrawings(string root, List<string> errors)

@@ -141,8 +141,7 @@ internal sealed class SpriteCatalogResolver
             _drawingSizes[path] = size;
         }
         if (size is not { } pixels) return null;
-        return new SpriteDefinition(name, path, Color.white, 0f, 1f, false, false,
-            SpriteDefinition.DefaultPivot, SpriteDefinition.DefaultPixelsPerUnit, pixels);
+        return SpriteDefinition.OfDrawing(name, path, pixels);
     }
 
     private static SpriteDefinition Apply(SpriteCatalogEntry entry, SpriteDefinition start)

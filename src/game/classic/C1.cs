@@ -68,6 +68,7 @@ public sealed class C1 : ClassicStep
     {
         if (step > 0 || poured) return;
         if (lstSelect != NoGlass) Cook.Visible(At(glass, lstSelect), false);
+        Cook.Visible(eGlass, true);
         Cook.Visible(ArrowAt(0), false);
         UnderFinger(eGlass);
     }
@@ -78,11 +79,13 @@ public sealed class C1 : ClassicStep
         for (var k = 0; k < 4; k++)
         {
             if (Cook.checkHit(At(Hit, k), eGlass) != 1) continue;
-            if (eGlass.IsAlive()) eGlass!.transform.localPosition = glassHome;
             var placed = At(glass, k);
+            // The glass under the tap is the one the child sees; the carried one waits unseen over it, so taking
+            // the glass again (to another tap) picks it up where it stands, and no second glass stays on the table.
+            if (eGlass.IsAlive()) eGlass!.transform.localPosition = placed.IsAlive() ? placed!.transform.localPosition : glassHome;
             PlayState(placed?.GetComponent<Animator>(), "New State");
             Cook.Visible(placed, true);
-            Cook.Visible(eGlass, true);
+            Cook.Visible(eGlass, false);
             lstSelect = k;
             PointAtTap(k);
             return;
@@ -94,7 +97,7 @@ public sealed class C1 : ClassicStep
         if (step > 0 || poured || no != lstSelect) return;
         poured = true;
         Cook.Visible(ArrowAt(1), false);
-        Cook.Visible(eGlass, true);
+        Cook.Visible(eGlass, false);
         Cook.Drag(eGlass, false);
         Play(Water);
         PlayState(At(glass, no)?.GetComponent<Animator>(), no < aniTxt.Count ? aniTxt[no] : "");

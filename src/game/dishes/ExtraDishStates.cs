@@ -65,7 +65,19 @@ public static class EasterStorage
         RemoveFromEasterToppings.Saved = true;
     }
 
-    public static void Reset() { IsInitialized = false; Toppings.Clear(); }
+    public static void Reset()
+    {
+        IsInitialized = false;
+        ForgetToppings();
+    }
+
+    /// <summary>A new egg has no toppings and nothing saved yet, so its toppings leave with a scene left unsaved.</summary>
+    public static void ForgetToppings()
+    {
+        Toppings.Clear();
+        RemoveFromEasterToppings.Saved = false;
+    }
+
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);
 
     public static void RemoveTopping(ToppingStorage? topping)
@@ -104,8 +116,16 @@ public static class OmeletteStorage
     public static void Reset()
     {
         IsInitialized = false;
-        Toppings.Clear();
         fillingCount = 0;
+        ForgetToppings();
+    }
+
+    /// <summary>A new omelette has no toppings and nothing saved yet, so its toppings leave with a scene left
+    /// unsaved.</summary>
+    public static void ForgetToppings()
+    {
+        Toppings.Clear();
+        RemoveFromOmelette.Saved = false;
     }
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);
 

@@ -1,29 +1,50 @@
 using System.Numerics;
 using Cookvale.Core;
 
-/// <summary>The room dress-up's run state: what was dressed in each room (for later scenes to show again, until
-/// the app ends) and the automatic layout of panel 3's four prop buttons.</summary>
+/// <summary>The room dress-up's shared state: what was dressed in each room, stored with the preferences as the
+/// paged dress-up stores its choices (so a later scene and the recipe's card show it again, after a restart too),
+/// and the automatic layout of panel 3's four prop buttons.</summary>
 public static partial class CommonManager
 {
-    public const int RoomParts = 15;
     public const int LayoutButtons = 4;
     public const float LayoutWidth = 130f;
     /// <summary>Panel 3's height taken by its frame and arrows.</summary>
     public const float PanelMargin = 77f;
     /// <summary>The least room the layout leaves around the buttons before it shrinks them.</summary>
     public const float LeastSpacing = 3f * LayoutButtons + 3f;
+    /// <summary>Ends the key of a room's part, apart from the paged dress-ups' keys.</summary>
+    public const string RoomKeySuffix = "ROOMDRESSUP";
 
-    /// <summary>The rooms in the order of their lists: "Kitchen" keeps <see cref="dress"/>, the next <see cref="dress1"/>, ...</summary>
+    /// <summary>The rooms that keep a look.</summary>
     public static readonly string[] Rooms = { "Kitchen", "Hospital", "BedRoom", "BathRoom", "PlayGround", "PlayRoom", "StoryLevel", "StoryRoom" };
 
-    public static Sprite?[] dress = new Sprite?[RoomParts];
-    public static Sprite?[] dress1 = new Sprite?[RoomParts];
-    public static Sprite?[] dress2 = new Sprite?[RoomParts];
-    public static Sprite?[] dress3 = new Sprite?[RoomParts];
-    public static Sprite?[] dress4 = new Sprite?[RoomParts];
-    public static Sprite?[] dress5 = new Sprite?[RoomParts];
-    public static Sprite?[] dress6 = new Sprite?[RoomParts];
-    public static Sprite?[] dress7 = new Sprite?[RoomParts];
+    public static bool IsRoom(string? room) => Array.IndexOf(Rooms, room) >= 0;
+
+    /// <summary>Where the room keeps the prop a part was dressed with (its place in the dress-up's list of every
+    /// part's props); none for a name that is not one of the rooms.</summary>
+    public static string? RoomKey(string? room, int part) =>
+        IsRoom(room) ? room + part.ToString(System.Globalization.CultureInfo.InvariantCulture) + RoomKeySuffix : null;
+
+    /// <summary>The picture whose place in <paramref name="pictures"/> (a dress-up's list of every part's choices) is
+    /// stored under <paramref name="key"/>; none when nothing is stored, or when the stored number is not one of
+    /// them (an older version's, a hand-edited file's), which <paramref name="who"/> logs.</summary>
+    public static Sprite? StoredPicture(Engine engine, string who, string key, IReadOnlyList<Sprite?> pictures)
+    {
+        var c = engine.prefs.GetInt(key, PagedDressup.NoChoice);
+        if (c == PagedDressup.NoChoice) return null;
+        if (c >= 0 && c < pictures.Count) return pictures[c];
+        engine.log.Write($"{who}: stored choice {c} under {key} is not one of the {pictures.Count} choices; it is left out");
+        return null;
+    }
+
+    /// <summary>Keeps the prop the room's part was dressed with.</summary>
+    public static void StoreRoomProp(Engine engine, string room, int part, int prop)
+    {
+        if (RoomKey(room, part) is not { } key) return;
+        engine.prefs.SetInt(key, prop);
+        engine.prefs.Save();
+    }
+
     public static int objCount;
     public static GameObject? panel3;
     public static GameObject? resize;
@@ -34,24 +55,9 @@ public static partial class CommonManager
     public static float btnSpace;
     public static float parentStartY;
 
-    /// <summary>The room's list of dressed parts; none for a name that is not one of the eight rooms.</summary>
-    public static Sprite?[]? RoomDress(string? room) => Array.IndexOf(Rooms, room) switch
-    {
-        0 => dress,
-        1 => dress1,
-        2 => dress2,
-        3 => dress3,
-        4 => dress4,
-        5 => dress5,
-        6 => dress6,
-        7 => dress7,
-        _ => null,
-    };
-
-    /// <summary>Forgets every room's look and the layout, as a new launch starts.</summary>
+    /// <summary>Forgets the sticker count and the layout, as a new launch starts (the rooms' looks are stored).</summary>
     public static void ResetDressup()
     {
-        foreach (var room in Rooms) Array.Clear(RoomDress(room)!);
         objCount = 0;
         panel3 = resize = null;
         Array.Clear(Btns);

@@ -6,8 +6,8 @@ using Cookvale.Core;
 /// The room dress-up: the child picks a part of the model in panel 2 and drags props from panel 3 onto it. Panel 3
 /// lists a part's props either in groups (one digit of <see cref="p3Groups"/> per group) or as one scrolling
 /// list; a placed prop pops in or is revealed by a fill over the old look, a sticker part takes copies of the
-/// props dropped on it, and what was dressed is kept for the room (<see cref="levelMode"/>) until the app ends,
-/// so a later scene can show it again. Every part placed once (one, for an additional dress-up) brings the next
+/// props dropped on it, and what was dressed is stored for the room (<see cref="levelMode"/>) with the
+/// preferences, so a later scene and the recipe's card show it again, after a restart too. Every part placed once (one, for an additional dress-up) brings the next
 /// button.
 /// </summary>
 public sealed class DressupManager : SceneStep
@@ -131,7 +131,7 @@ public sealed class DressupManager : SceneStep
         for (var i = 0; i < CommonManager.LayoutButtons; i++) CommonManager.Btns[i] = PropButton(i);
         CommonManager.panel3 = panel3;
         CommonManager.resize = Panel3PropsParent;
-        if ((isSpriteSetMode || isSpriteGetMode) && CommonManager.RoomDress(levelMode) == null)
+        if ((isSpriteSetMode || isSpriteGetMode) && !CommonManager.IsRoom(levelMode))
             log.Write($"DressupManager on '{name}': '{levelMode}' is not one of the rooms ({string.Join(", ", CommonManager.Rooms)}); nothing is kept or read back");
         if (isSpriteGetMode) ReadBack();
     }
@@ -148,13 +148,13 @@ public sealed class DressupManager : SceneStep
 
     private void ReadBack()
     {
-        var kept = CommonManager.RoomDress(levelMode);
-        if (kept == null) return;
-        for (var i = 0; i < modelPartImgs.Count && i < kept.Length; i++)
+        for (var i = 0; i < modelPartImgs.Count; i++)
         {
             var image = modelPartImgs[i];
-            if (kept[i] == null || !image.IsAlive()) continue;
-            image!.sprite = kept[i];
+            var key = CommonManager.RoomKey(levelMode, i);
+            if (key == null || !image.IsAlive()) continue;
+            if (CommonManager.StoredPicture(engine, $"DressupManager on '{name}'", key, modelPropsSpr) is not { } kept) continue;
+            image!.sprite = kept;
             image.gameObject.SetActive(true);
         }
     }
@@ -183,7 +183,7 @@ public sealed class DressupManager : SceneStep
     {
         if (!Hand.IsAlive()) return;
         var part = isPartsCompleted.IndexOf(false);
-        if (part < 0) Hand.HideHand();
+        if (part < 0) Hand.RetireHand();
         else ShowPanel3Props(part);
     }
 
@@ -404,11 +404,7 @@ public sealed class DressupManager : SceneStep
         var sparkle = At(particles, 0);
         if (sparkle.IsAlive()) sparkle!.Restart();
         Reveal(part);
-        if (isSpriteSetMode)
-        {
-            var kept = CommonManager.RoomDress(levelMode);
-            if (kept != null && curPartID < kept.Length) kept[curPartID] = part.GetSprite();
-        }
+        if (isSpriteSetMode && look != null) CommonManager.StoreRoomProp(engine, levelMode, curPartID, a);
         if (isAdditionlDressup) LevelDone();
         else CompletePart();
     }
@@ -439,7 +435,12 @@ public sealed class DressupManager : SceneStep
         if (isPartsCompleted.Count > 0 && noOfPartCompleted == isPartsCompleted.Count) LevelDone();
     }
 
-    private void LevelDone() => Show(nextBtn, true);
+    /// <summary>Nothing is left to dress: the next button, and no hint back to a prop.</summary>
+    private void LevelDone()
+    {
+        Show(nextBtn, true);
+        Hand.RetireHand();
+    }
 
     // ---- stickers already placed ----
 

@@ -119,7 +119,7 @@ public abstract class PagedDressup : SceneStep
         var part = CheckEnd.IndexOf(false);
         if (part < 0 || part >= Panel2Btns.Count)
         {
-            Hand.HideHand();
+            Hand.RetireHand();
             return;
         }
         if (!Panel2Btns[part].IsAlive() || !Panel2Btns[part]!.activeSelf) ShowPageOf(part);

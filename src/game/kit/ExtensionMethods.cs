@@ -68,6 +68,15 @@ public static partial class ExtensionMethods
         obj.SetActive(false);
     }
 
+    /// <summary>Puts a hint hand away once nothing is left for it to show, and forgets its way, so the child's help
+    /// does not bring it back to a piece that may still be taken (a prop of a finished dress-up).</summary>
+    public static void RetireHand(this GameObject? obj)
+    {
+        if (!obj.IsAlive()) return;
+        obj.HideHand();
+        if (obj!.GetComponent<HintPath>() is { } path) path.from = path.to = null;
+    }
+
     public static void HAdHideAndSetDefaultPos(this GameObject? obj) => obj.HAdHideAndSetPos(HouseAdDefaultPosition);
 
     public static void HAdHideAndSetPos(this GameObject? obj, Vector2 pos)

@@ -13,6 +13,8 @@ public class CommandLineTests
         { "--scene=Kitchen --headless --frames 120", new GameOptions { Scene = "Kitchen", Headless = true, Frames = 120 } },
         { "--seconds 2.5", new GameOptions { Seconds = 2.5 } },
         { "--seconds=.5 --frames=1", new GameOptions { Seconds = 0.5, Frames = 1 } },
+        { "--autoplay --fast-forward 8", new GameOptions { Autoplay = true, FastForward = 8 } },
+        { "--fast-forward=60", new GameOptions { FastForward = 60 } },
         { "--seed -7", new GameOptions { Seed = -7 } },
         { "--seed=2147483647", new GameOptions { Seed = int.MaxValue } },
         { "--seed -2147483648", new GameOptions { Seed = int.MinValue } },
@@ -62,6 +64,10 @@ public class CommandLineTests
     [InlineData("--scene A --scene B", "--scene is given more than once")]
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen")]
     [InlineData("--screenshot a.png --headless", "--screenshot")]
+    [InlineData("--fast-forward 0", "--fast-forward needs a whole number of frames from 1 to 60")]
+    [InlineData("--fast-forward 61", "--fast-forward needs a whole number of frames from 1 to 60")]
+    [InlineData("--fast-forward 2.5", "--fast-forward needs a whole number of frames from 1 to 60")]
+    [InlineData("--fast-forward 4 --headless", "--fast-forward speeds up a window")]
     public void BadCommandLinesGiveAClearMessage(string commandLine, string expectedMessage)
     {
         var result = CommandLine.Parse(Split(commandLine));

@@ -147,8 +147,9 @@ public sealed class MoreGamesScreenTests : IDisposable
     {
         if (catalogue != null) _server.Write("moregames.xml", catalogue);
         // Long enough for the first request to reach the server on a busy machine (the count below relies on
-        // it), far short of the trickle's half minute.
-        var s = Build(timeoutSeconds: 10f);
+        // it), far short of the trickle's half minute; the missing file's answer comes at once, so its run waits
+        // on no time-out and may have a longer one.
+        var s = Build(timeoutSeconds: catalogue == null ? 30f : 10f);
         var errors = 0;
         s.manager.DocLoadErrorEventHandler.AddListener(() => errors++);
         s.manager.Show();

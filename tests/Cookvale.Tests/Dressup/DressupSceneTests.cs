@@ -6,7 +6,7 @@ using Cookvale.Tests.Game;
 namespace Cookvale.Tests.Dressup;
 
 /// <summary>The dress-ups in the real game: the self-playing player dresses every part of the grilled chicken through
-/// the panels with the choices its seed picks; the salmon's room is dressed in run-wide state, so these run alone.</summary>
+/// the panels with the choices its seed picks; the room dress-up's panel layout is run-wide state, so these run alone.</summary>
 [Collection(DishStateCollection.Name)]
 public class DressupSceneTests
 {
@@ -23,7 +23,7 @@ public class DressupSceneTests
         return dress.ModelParts.Select(p => p!.GetComponent<Image>()!.sprite?.name ?? "").ToArray();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_player_dresses_every_part_and_its_seed_picks_the_choices()
     {
         var first = DressedBy(3);
@@ -47,7 +47,7 @@ public class DressupSceneTests
         return decor.MainObj.Select(o => o!.GetComponent<Image>()!.sprite?.name ?? "").ToArray();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_player_puts_a_sauce_a_topping_and_a_side_on_the_steak_and_its_seed_picks_them()
     {
         var first = SteakDecoratedBy(3);
@@ -78,7 +78,7 @@ public class DressupSceneTests
         return order;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_room_dress_ups_fixed_dish_is_drawn_over_every_part_and_a_dressed_part_keeps_its_given_size()
     {
         var game = new GameHarness("GrilledSalmonDressUp");
@@ -98,4 +98,42 @@ public class DressupSceneTests
         Assert.Equal(given, plate.transform.size);
         Assert.Empty(game.Errors());
     }
+
+    [IsolatedTheory]
+    [InlineData("GrilledSalmonDressUp")]
+    [InlineData("GrillChickenDressup")]
+    [InlineData("steakDecor")]
+    public void Once_everything_is_dressed_no_hint_comes_back_to_a_prop(string scene)
+    {
+        var game = new GameHarness(scene);
+        var player = Autoplayer.Attach(game.engine, seed: 4);
+        bool Dressed() =>
+            game.engine.FindObjectsOfType<DressupManager>().Any(d => d.isPartsCompleted.Count > 0 && d.isPartsCompleted.TrueForAll(c => c))
+            || game.engine.FindObjectsOfType<PagedDressup>().Any(d => d.CheckEnd.Count > 0 && d.CheckEnd.TrueForAll(c => c))
+            || game.engine.FindObjectsOfType<BeefFinalDecore>().Any(d => d.CheckArr.Count > 0 && d.CheckArr.All(c => c == 1));
+        for (var waited = 0; waited < 90 * 60 && !Dressed(); waited++) game.Frames(1);
+        Assert.True(Dressed(), "the player never dressed every part");
+        player.Hold(); // the child stops there, before the done or next button
+
+        game.Seconds(3f * HintReturnAfter);
+        var hand = game.engine.FindObjectsOfType<Image>().Where(i => i.sprite?.name.StartsWith("ui/hand", StringComparison.Ordinal) == true);
+        Assert.DoesNotContain(hand, i => i.isActiveAndEnabled);
+        Assert.Empty(game.Errors());
+    }
+
+    [Theory]
+    [InlineData("GrilledSalmonDressUp", "Kitchen")]
+    [InlineData("NaChosDressUp", "Nachos")]
+    public void A_dress_up_card_reads_the_stored_choices_in_the_dress_ups_own_order(string scene, string card)
+    {
+        var dressUp = new GameHarness(scene);
+        var stored = dressUp.engine.FindObjectsOfType<DressupManager>().Select(d => d.modelPropsSpr)
+            .Concat(dressUp.engine.FindObjectsOfType<PagedDressup>().Select(d => d.ModelPartsSpr)).Single();
+        var selection = new GameHarness("Selection");
+        var shown = selection.engine.FindObjectsOfType<DressedDishCard>().Single(c => c.room == card || c.levelName == card);
+        Assert.Equal(stored.Select(s => s?.name), shown.choices.Select(s => s?.name));
+    }
+
+    /// <summary>How long the game's help waits before it brings a hint back.</summary>
+    private const float HintReturnAfter = 5f;
 }

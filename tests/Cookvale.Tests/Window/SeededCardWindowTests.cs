@@ -8,8 +8,10 @@ namespace Cookvale.Tests.Window;
 /// <summary>
 /// The game plays the cake by itself in two real windows, with two seeds, and stops on the selection screen: the
 /// frostings and decorations it picks follow the seed, and the cake's card shows the very cake each run made, so
-/// the card's pixels differ between the two pictures.
+/// the card's pixels differ between the two pictures. The runs are fast-forwarded: the road is long, and what the
+/// window adds (its pictures, the frames it draws, the screenshot) needs no clock's pace.
 /// </summary>
+[LongRunning]
 public class SeededCardWindowTests
 {
     // The cake on its card, around the card's middle in window pixels (window 1280x720, so no letterbox bars, and
@@ -105,7 +107,7 @@ public class SeededCardWindowTests
             _display = VirtualDisplay.Start(1280, 720);
             // The run's own time limit only stops a run that went astray; the road ends well before it.
             _process = GameProcess.Start(game, new Dictionary<string, string> { ["DISPLAY"] = _display.Name },
-                "--scene", "Cake1", "--autoplay", "--seed", seed.ToString(), "--seconds", "300", "--screenshot", _shot,
+                "--scene", "Cake1", "--autoplay", "--seed", seed.ToString(), "--seconds", "300", "--fast-forward", "8", "--screenshot", _shot,
                 "--data-dir", data, "--mute", "--windowed");
         }
 

@@ -114,15 +114,34 @@ public sealed class AutoplaySession
 
     /// <summary>True when the run should end now.</summary>
     public bool ShouldStop =>
-        _engine.time.time - player.heldSince >= LingerSeconds || player.GaveUp
-        || _engine.time.time >= (_playAll ? MaxGameSeconds * Math.Max(1, cards.Count) : MaxGameSeconds);
+        _engine.time.time - player.heldSince >= LingerSeconds || player.GaveUp || _engine.time.time >= TimeLimit;
 
-    /// <summary>Runs after the last frame: the report file and the last line printed.</summary>
-    /// <summary>Writes the report when asked and prints the summary; false when the report could not be written.</summary>
+    /// <summary>The game time a run may take: the whole-game run has that for every card.</summary>
+    private float TimeLimit => _playAll ? MaxGameSeconds * Math.Max(1, cards.Count) : MaxGameSeconds;
+
+    /// <summary>What the run left undone of what was asked, or null.</summary>
+    private string? StoppedShort()
+    {
+        if (_holdAt != null)
+            return player.holdStill && player.holdAtStepEnd ? null : $"the run never held at '{_holdAt}'; it ended in '{report.EndScene}'";
+        if (finishedChain || player.holdStill) return null;
+        if (player.GaveUp)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"the player found nothing to do in '{report.EndScene}' for {Autoplayer.GiveUpAfter:0} s and gave up");
+        return _engine.time.time >= TimeLimit
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"the run was stopped in '{report.EndScene}' after {TimeLimit / 60f:0} minutes of game time without finishing")
+            : null;
+    }
+
+    /// <summary>Writes the report when asked and prints the summary; false when the report could not be written.
+    /// A run that stopped short of what was asked says so: one asked to hold at a scene and never held there, or
+    /// one whose player gave up or ran out of time.</summary>
     public bool Finish(string? reportPath, TextWriter stdout, TextWriter stderr)
     {
         var written = reportPath == null || report.WriteTo(reportPath, stderr);
         stdout.WriteLine(report.Summary);
+        if (StoppedShort() is { } why) stderr.WriteLine("autoplay: " + why);
         if (_playAll)
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay-all: {report.Visits.Count} scene(s) in {_wall.Elapsed.TotalSeconds:0.0} s of wall time"));

@@ -65,10 +65,15 @@ public static class EasterStorage
         RemoveFromEasterToppings.Saved = true;
     }
 
-    /// <summary>A new egg: nothing on it, and nothing saved yet, so its toppings leave with a scene left unsaved.</summary>
     public static void Reset()
     {
         IsInitialized = false;
+        ForgetToppings();
+    }
+
+    /// <summary>A new egg has no toppings and nothing saved yet, so its toppings leave with a scene left unsaved.</summary>
+    public static void ForgetToppings()
+    {
         Toppings.Clear();
         RemoveFromEasterToppings.Saved = false;
     }
@@ -108,13 +113,18 @@ public static class OmeletteStorage
         RemoveFromOmelette.Saved = true;
     }
 
-    /// <summary>A new omelette: no fillings, no toppings, and nothing saved yet, so its toppings leave with a scene
-    /// left unsaved.</summary>
     public static void Reset()
     {
         IsInitialized = false;
-        Toppings.Clear();
         fillingCount = 0;
+        ForgetToppings();
+    }
+
+    /// <summary>A new omelette has no toppings and nothing saved yet, so its toppings leave with a scene left
+    /// unsaved.</summary>
+    public static void ForgetToppings()
+    {
+        Toppings.Clear();
         RemoveFromOmelette.Saved = false;
     }
     public static void AddTopping(ToppingStorage? topping) => ToppingList.Add(Toppings, topping);

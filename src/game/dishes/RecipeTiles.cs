@@ -109,7 +109,7 @@ public sealed class MainMenuCupcake : MainMenuRecipeBase
 public sealed class EasterMenu : MainMenuRecipeBase
 {
     protected override void OnLoad() => ShowFinished(EasterStorage.IsInitialized);
-    protected override void OnReset() { ShowPlaceholderState(); EasterStorage.Toppings = new(); }
+    protected override void OnReset() { ShowPlaceholderState(); EasterStorage.ForgetToppings(); }
     protected override void OnClicked() => EasterStorage.IsInitialized = false;
 }
 
@@ -119,7 +119,7 @@ public sealed class OmeletteMenu : MainMenuRecipeBase
     protected override void OnReset()
     {
         ShowPlaceholderState();
-        OmeletteStorage.Toppings = new();
+        OmeletteStorage.ForgetToppings();
         OmeletteStorage.fillingCount = 0;
     }
 

@@ -42,8 +42,8 @@ public class RecipeRoadTests
         { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },
         { "HotDog1", ["HotDog2", "HotDog3", "HotDog4"], "MainMenuHotdog" },
         { "FishSticks1", ["FishSticks2", "FishSticks3", "FishSticks4", "FishSticks5", "FishSticks6"], "FishSticksMenu" },
-        { "Nachos1", ["Nachos2", "NaChosDressUp"], null },
-        { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], null },
+        { "Nachos1", ["Nachos2", "NaChosDressUp"], "DressedDishCard Nachos" },
+        { "Salmon1", ["Salmon2", "Salmon3", "GrilledSalmonDressUp"], "DressedDishCard Kitchen" },
         { "CupcakeMix", ["CupcakeBake", "CupcakeFrost", "Cupcake1"], "MainMenuCupcake" },
         { "Bonbons1", ["Bonbons2", "Bonbons3", "Bonbons4", "Bonbons5"], "BonbonsMenu" },
         { "Sushi1", ["Sushi2", "Sushi3", "Sushi4"], "MainMenuSushi" },
@@ -56,6 +56,7 @@ public class RecipeRoadTests
     };
 
     /// <summary>The roads, dealt over parts that run side by side.</summary>
+    [LongRunning]
     public abstract class EveryRoad
     {
         [IsolatedTheory]

@@ -85,13 +85,14 @@ public class WholeGameTests
             .OrderBy(c => c.gameObject.GetSiblingIndex()).Select(c => c.SceneName)).ToList();
     }
 
-    /// <summary>The class names of the selection screen's tiles that can show a made dish.</summary>
+    /// <summary>The names the report gives the selection screen's tiles that can show a made dish.</summary>
     private static HashSet<string> TilesOnTheShelf()
     {
         var game = new GameHarness("Selection");
         game.Seconds(0.5f);
         return game.engine.FindObjectsOfType<MainMenuRecipeBase>().Select(t => t.GetType().Name)
-            .Concat(game.engine.FindObjectsOfType<PlainRecipeTile>().Select(t => t.GetType().Name)).ToHashSet();
+            .Concat(game.engine.FindObjectsOfType<PlainRecipeTile>().Select(t => t.GetType().Name))
+            .Concat(game.engine.FindObjectsOfType<DressedDishCard>().Select(RecipeTileViews.DressedName)).ToHashSet();
     }
 
     [IsolatedTheory]

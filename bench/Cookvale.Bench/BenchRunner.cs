@@ -27,6 +27,13 @@ public static class BenchRunner
             FirstFrameBench.Run(built, Print);
             return 0;
         }
+        if (args.Contains("--memory"))
+        {
+            // Just the resident memory of the heaviest scenes and the hub at 3840 x 2160.
+            if (StartupTimes.LocateGame() is not { } built || AssetsFolder.Locate() is not { } root) return 2;
+            MemoryBench.Run(GameAssets.Load(root, new Log()), built, Print);
+            return 0;
+        }
         var noWindow = args.Contains("--no-window");
         var gameRoot = AssetsFolder.Locate();
         if (gameRoot == null)
@@ -58,6 +65,7 @@ public static class BenchRunner
                 {
                     FirstFrameBench.Run(game, Print);
                     IdleBench.Run(game, Print);
+                    MemoryBench.Run(assets, game, Print);
                 }
             }
         }

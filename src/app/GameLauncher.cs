@@ -65,20 +65,18 @@ public static class GameLauncher
         }
 
         var windowed = !options.Headless;
-        // In a window, the window opens on this thread while the assets are read and the engine is made on
-        // another: each takes a good part of the start, and neither needs the other.
-        var starting = windowed
-            ? Task.Run(() => Start(options, root, folders, log))
-            : Task.FromResult(Start(options, root, folders, log));
         var opening = WindowSettings(options, folders, root, null);
-        // The launch frame's picture is read from the cache meanwhile too; a full screen's scale is known only
-        // once it is open.
+        // The launch frame's picture is read from the cache while the window opens; a full screen's scale is
+        // known only once it is open.
         var readingLaunch = windowed && RaylibHost.PixelScaleAsked(opening) is { } scale
             ? Task.Run(() => LaunchPicture.Read(opening.launchPicture, opening.cacheDir, scale, log))
             : null;
         var windowOpen = windowed && RaylibHost.OpenWindow(opening, log);
         using var launch = windowOpen ? RaylibHost.ShowLaunchFrame(opening, readingLaunch, log) : null;
-        var started = starting.GetAwaiter().GetResult();
+        // The game is made once the launch frame is up. Made while the window opened, it held the window back
+        // more than it gained: on a busy machine the splash came a fifth later, for less than a tenth of a
+        // second sooner at "Home".
+        var started = Start(options, root, folders, log);
         if (started.error != null)
         {
             stderr.WriteLine(started.error);
@@ -128,8 +126,7 @@ public static class GameLauncher
     private readonly record struct Started(GameAssets? assets, Engine? engine, AutoplaySession? autoplay, string? error,
         bool bootFailure = false, Monkey? monkey = null);
 
-    /// <summary>Reads the assets, makes the engine and opens the start-up scene. Touches no window, so it may run
-    /// on another thread than the frame loop; the engine is handed over before its first frame.</summary>
+    /// <summary>Reads the assets, makes the engine and opens the start-up scene; touches no window.</summary>
     private static Started Start(GameOptions options, string root, UserFolders folders, Log log)
     {
         // In a window the ads settings are read meanwhile on another thread, for the same reason as the

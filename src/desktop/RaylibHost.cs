@@ -163,7 +163,11 @@ public static class RaylibHost
 
             _box = Fit();
             _pictures = new PicturePreparer(engine.resources.sprites.Get, definitions, new PictureMaker(cache, log),
-                new RaylibTextureUploader(), log, new PicturePreparerOptions { PixelScale = _box.PixelScale });
+                new RaylibTextureUploader(), log, new PicturePreparerOptions
+                {
+                    PixelScale = _box.PixelScale,
+                    ScreenSize = new Vector2(engine.screen.width, engine.screen.height),
+                });
             _text = new TextDrawer(settings.fontPath ?? DefaultFontPath(), log);
             _renderer = new DrawListRenderer(_pictures, _text, log) { Backdrop = launch?.Texture };
             if (settings.realPointer) _rawButtons = RawMouseButtons.TryOpen(log);
@@ -231,7 +235,7 @@ public static class RaylibHost
                 _allocatedBy[++shown % _allocatedBy.Length] = GC.GetAllocatedBytesForCurrentThread();
                 if (last) break;
             }
-            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(shown)}");
+            _engine.log.Write($"Frames drawn: {_framesDrawn} of {frames}{AllocationNote(shown)}; {TextureNote()}");
         }
 
         private bool RunEnds(long frames) =>
@@ -263,8 +267,13 @@ public static class RaylibHost
 
         private const float FixedFrame = 1f / 60f;
 
+        /// <summary>The textures held at the end against their budget, which the bench reads.</summary>
+        private string TextureNote() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"textures {_pictures.TextureBytes / (1024.0 * 1024.0):0.0} MB in {_pictures.LoadedTextureCount} (budget {_pictures.TextureBudgetBytes / (1024 * 1024)} MB) at pixel scale {_pictures.PixelScale:0.##}");
+
         /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
         /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
+
         private string AllocationNote(long frames)
         {
             // The last frame is left out: it may write the screenshot.

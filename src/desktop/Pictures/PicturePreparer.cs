@@ -71,6 +71,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
 
     public long TextureBytes { get; private set; }
 
+    public long TextureBudgetBytes => _options.TextureBudgetBytes;
+
     public int LoadedTextureCount => _loaded.Count;
 
     /// <summary>Pictures made and waiting for the main thread to upload them.</summary>
@@ -133,6 +135,10 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
                 bytesAtScaleOne += (long)width * height * 4;
             }
         }
+        // Pictures that outlive scenes (the loading picture) share the budget with the scene's own.
+        foreach (var texture in _loaded)
+            if (texture.Shared && texture.PixelScale > 0f && texture.Owner is { } owner && !plan.Contains(owner))
+                bytesAtScaleOne += (long)(texture.ByteCount / (texture.PixelScale * texture.PixelScale));
         _sweepDue = true;
         var allowed = BudgetPixelScale(_options.TextureBudgetBytes, bytesAtScaleOne);
         if (allowed == _budgetPixelScale) return;
@@ -266,7 +272,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             // loop; the main thread only copies them to the card.
             if (picture != null)
             {
-                picture.Mips = MipChain.Build(picture);
+                picture.WithoutLevels = CoversTheScreen(job.Definition) && job.PixelScale >= PixelScale;
+                if (!picture.WithoutLevels) picture.Mips = MipChain.Build(picture);
                 _ = picture.IsOpaque;
             }
             job.Result = picture;
@@ -276,6 +283,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             _log.Exception($"making the picture of sprite '{job.Sprite.name}'", ex);
         }
     }
+
+    private bool CoversTheScreen(SpriteDefinition definition) =>
+        definition.PixelSize.X >= _options.ScreenSize.X && definition.PixelSize.Y >= _options.ScreenSize.Y;
 
     // ---- the main thread's share ----
 
@@ -305,7 +315,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             catch (Exception ex) { _log.Exception("settling new textures", ex); }
             _justUploaded.Clear();
         }
-        if (count > 0) EvictOverBudget();
+        // Also with nothing new: what was on screen a moment ago (the scene just left, under the loading picture)
+        // may go once it is no longer drawn.
+        if (count > 0 || TextureBytes > _options.TextureBudgetBytes) EvictOverBudget();
         if (_sweepDue && _requested.Count == 0 && _keeping.Count == 0 && _finished.IsEmpty)
         {
             _sweepDue = false;
@@ -364,7 +376,8 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             texture.LargestDrawnShare = share;
             if (share > 1.05f && _reduced.Remove(sprite) && _definitionByName(sprite.name) is { } definition)
                 Schedule(sprite, definition, PixelScale);
-            else if (share >= EnlargeFrom) Enlarge(sprite, texture, share);
+            // One at a time, once the scene's pictures are all up, so the budget sees what the others take.
+            else if (share >= EnlargeFrom && _requested.Count == 0 && _finished.IsEmpty) Enlarge(sprite, texture, share);
         }
         if (Frame < _reduceDueFrame || _requested.Count > 0 || !_finished.IsEmpty) return;
         _reduceDueFrame = long.MaxValue;
@@ -414,8 +427,22 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
         if (_reduced.ContainsKey(sprite) || _definitionByName(sprite.name) is not { } definition) return;
         var scale = MathF.Min(texture.PixelScale * EnlargedShare(share), PixelScale * MostEnlarged);
         if (!(scale > texture.PixelScale * 1.01f) || _enlarged.TryGetValue(sprite, out var asked) && asked >= scale) return;
+        // Never beyond the budget: as large as the room left allows, a step at a time.
+        while (!FitsTheBudget(texture, definition, scale))
+        {
+            scale /= MathF.Sqrt(2f);
+            if (!(scale > texture.PixelScale * 1.01f)) return;
+        }
         _enlarged[sprite] = scale;
+        // Once the larger pictures are up, the memory their making took goes back, as after a scene's.
+        _sweepDue = true;
         Schedule(sprite, definition, scale);
+    }
+
+    private bool FitsTheBudget(PictureTexture replaced, SpriteDefinition definition, float scale)
+    {
+        var (width, height) = SvgRasterizer.PixelSizeAt(definition.PixelSize, scale);
+        return TextureBytes - replaced.ByteCount + (long)width * height * 4 <= _options.TextureBudgetBytes;
     }
 
     /// <summary>The step at or above the share a picture is drawn at, the steps a square root of two apart
@@ -450,6 +477,7 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             count++;
             bytes += texture.ByteCount;
         }
+        if (count > 0) _sweepDue = true;
         if (count > 0)
             _log.Write($"{count} pictures drawn at half their size or less ({bytes / (1024.0 * 1024.0):0.0} MB) are made again at the size drawn");
     }

@@ -35,6 +35,11 @@ public sealed class PicturePreparerOptions
     /// its opening moves to play.</summary>
     public long FramesBeforeReducing { get; init; } = 120;
 
+    /// <summary>The game area in reference units. A picture at least this large in both directions (a
+    /// background, a loading picture) is drawn at about its own size at any window size, for pictures follow
+    /// the window's scale: it goes on the card without smaller levels, a third of its memory.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; init; } = new(1280f, 720f);
+
     /// <summary>The pixel scale pictures are first made at.</summary>
     public float PixelScale { get; init; } = 1f;
 

@@ -25,6 +25,9 @@ public sealed class RasterizedPicture
     /// <summary>The smaller levels for the texture, when a picture thread has made them already.</summary>
     public MipChain? Mips { get; internal set; }
 
+    /// <summary>Never drawn much smaller than it is (it covers the screen): the texture needs no smaller levels.</summary>
+    public bool WithoutLevels { get; internal set; }
+
     private int _opaque; // 0 not looked at yet, 1 opaque, 2 not
 
     /// <summary>Every pixel fully opaque: such a picture hides whatever lies under it. Worked out once, on

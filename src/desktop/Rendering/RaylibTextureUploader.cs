@@ -4,30 +4,31 @@ namespace Cookvale.Desktop;
 
 /// <summary>Uploads straight-alpha RGBA pictures as mipmapped, edge-clamped textures, so pictures shown
 /// smaller than they were made stay smooth and their borders never pick up the opposite edge. The levels come
-/// made with the picture: the card making them costs the frame loop far more on a software renderer.</summary>
+/// made with the picture: the card making them costs the frame loop far more on a software renderer. A picture
+/// never drawn much smaller than it is goes up as one level, smoothed between pixels only.</summary>
 internal sealed unsafe class RaylibTextureUploader : ITextureUploader, IDisposable
 {
     private RenderTexture2D _settler;
 
     public PictureTexture? Upload(RasterizedPicture picture, float pixelScale, bool evictable)
     {
-        var mips = picture.Mips ?? MipChain.Build(picture);
+        var mips = picture.WithoutLevels ? null : picture.Mips ?? MipChain.Build(picture);
         Texture2D texture;
-        fixed (byte* pixels = mips.Rgba)
+        fixed (byte* pixels = mips != null ? mips.Rgba : picture.Rgba)
         {
             // raylib copies the pixels to the card, so pointing its image at our array is enough.
             var image = new Image
             {
                 Data = pixels,
-                Width = mips.Width,
-                Height = mips.Height,
-                Mipmaps = mips.Levels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = mips?.Levels ?? 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
         if (!Raylib.IsTextureValid(texture)) return null;
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, mips != null ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new PictureTexture(texture, pixelScale, evictable) { Opaque = picture.IsOpaque };
     }

@@ -10,7 +10,8 @@ public sealed class ChoiceHint : Component
     public List<GameObject?> choices = new();
 
     /// <summary>An arrow (or its holder) laid on the first option; it moves onto the picked one, keeping its
-    /// place on it.</summary>
+    /// place on it. That place must leave the arrow clear of every other option, or a child cannot tell which one
+    /// it marks.</summary>
     public GameObject? marker;
 
     /// <summary>A hint hand that starts from the picked option.</summary>

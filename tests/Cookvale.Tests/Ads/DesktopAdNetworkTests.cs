@@ -11,7 +11,7 @@ namespace Cookvale.Tests.Ads;
 [Collection(RunStateCollection.Name)]
 public class DesktopAdNetworkTests
 {
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]  // --simulate-ads
     [InlineData(false, true, true)]  // "simulate": true in the settings file
@@ -33,7 +33,7 @@ public class DesktopAdNetworkTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_command_line_and_the_shipped_settings_leave_the_simulator_off_unless_asked()
     {
         Assert.False(AdsSettings.Load(GameHarness.Assets.Root, new Log()).simulate);
@@ -41,7 +41,7 @@ public class DesktopAdNetworkTests
         Assert.True(CommandLine.Parse(["--simulate-ads"]).Options!.SimulateAds);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_scene_change_asking_for_an_ad_shows_a_card_only_with_the_simulated_network(bool simulateAds)
@@ -71,7 +71,7 @@ public class DesktopAdNetworkTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_more_games_button_shows_and_takes_taps_only_once_a_server_is_set()
     {
         var game = new GameHarness("Selection");

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Navigation;
 
 namespace Cookvale.Tests.Ads;
@@ -6,7 +7,7 @@ namespace Cookvale.Tests.Ads;
 [Collection(RunStateCollection.Name)]
 public class MediationHandlerTests
 {
-    [Theory]
+    [IsolatedTheory]
     [InlineData(12, MaxAdContentRating.PG, true)]
     [InlineData(5, MaxAdContentRating.PG, true)]
     [InlineData(13, MaxAdContentRating.MA, false)]
@@ -20,7 +21,7 @@ public class MediationHandlerTests
         Assert.True(ads.network.initialized);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0, true, false)]
     [InlineData(2, true, false)]
     [InlineData(1, false, true)]
@@ -37,7 +38,7 @@ public class MediationHandlerTests
             Assert.Equal(npa, r.extras.TryGetValue("npa", out var v) && v == "1"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Ads_start_by_themselves_only_when_the_age_was_given_before()
     {
         var fresh = new AdsFixture();
@@ -55,7 +56,7 @@ public class MediationHandlerTests
         Assert.Equal(MaxAdContentRating.PG, known.network.configuration!.maxAdContentRating);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Three_interstitial_failures_lead_to_two_new_requests_in_the_whole_run()
     {
         var ads = new AdsFixture();
@@ -70,7 +71,7 @@ public class MediationHandlerTests
         Assert.Equal(4, ads.Requests("interstitial"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_shown_interstitial_covers_the_window_as_an_advertisement_and_its_close_asks_for_the_next()
     {
         var ads = new AdsFixture();
@@ -97,7 +98,7 @@ public class MediationHandlerTests
         Assert.Equal(2, ads.Requests("interstitial"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Where_nobody_can_tap_the_card_closes_itself_once_closable()
     {
         var ads = new AdsFixture();
@@ -112,7 +113,7 @@ public class MediationHandlerTests
         Assert.Equal(2, ads.Requests("interstitial"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Showing_without_a_loaded_interstitial_only_logs()
     {
         var ads = new AdsFixture();
@@ -126,7 +127,7 @@ public class MediationHandlerTests
         Assert.Null(ads.engine.Find("Advertisement"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Opening_a_rewarded_video_resets_the_failure_count()
     {
         var ads = new AdsFixture();
@@ -149,7 +150,7 @@ public class MediationHandlerTests
         Assert.Equal(3, ads.handler.Counter);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void With_slot_one_empty_the_show_plays_slot_two_and_its_close_refills_slot_two()
     {
         var ads = new AdsFixture();
@@ -168,7 +169,7 @@ public class MediationHandlerTests
         Assert.NotNull(ads.handler.rewardBasedVideo2);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_rewarded_load_that_fails_empties_its_own_slot_so_it_is_filled_again()
     {
         var ads = new AdsFixture();
@@ -185,7 +186,7 @@ public class MediationHandlerTests
         Assert.Equal(1, ads.handler.Counter);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Rewarded_failures_retry_twice_and_then_wait()
     {
         var ads = new AdsFixture();
@@ -199,7 +200,7 @@ public class MediationHandlerTests
             l => l == "HandleRewardBasedVideoFailedToLoad event received with message: no fill");
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_developer_overlay_follows_its_switch_and_the_dev_flag_turns_it_on()
     {
         var ads = new AdsFixture();

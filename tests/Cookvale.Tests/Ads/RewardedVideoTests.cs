@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Navigation;
 
 namespace Cookvale.Tests.Ads;
@@ -19,7 +20,7 @@ public class RewardedVideoTests
         return (ads, videos);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void With_no_video_to_show_the_fail_callback_runs_and_videos_are_asked_for()
     {
         var (ads, videos) = WithVideoHandler(fill: false);
@@ -33,7 +34,7 @@ public class RewardedVideoTests
         Assert.Null(ads.engine.Find("Advertisement"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_watched_video_calls_back_once_and_then_no_longer_hears_later_videos()
     {
         var (ads, videos) = WithVideoHandler(fill: true);
@@ -55,7 +56,7 @@ public class RewardedVideoTests
         Assert.Equal(1, completed);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_scene_manager_reports_ready_watched_and_closed()
     {
         var (ads, _) = WithVideoHandler(fill: true);
@@ -82,7 +83,7 @@ public class RewardedVideoTests
         Assert.Equal(new[] { "not ready", "not ready" }, journal.Take(2));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_scene_manager_that_is_gone_no_longer_hears_the_slots()
     {
         var (ads, _) = WithVideoHandler(fill: true);

@@ -9,6 +9,35 @@ namespace Cookvale.Tests.Autoplay;
 /// next button or a done button that leaves the scene ends it, and the run ends on that scene.</summary>
 public class HoldAtSceneTests
 {
+    /// <summary>Every scene of the build but the menus, which have no step to finish.</summary>
+    public static TheoryData<string> EveryStep() =>
+        new(GameHarness.BuildOrder.Except(["Startup", "Intro", "Home", "Selection", "Sandbox"]));
+
+    /// <summary>Asked to hold at any step of the game, started there, the player holds there: no scene's last button
+    /// leads it on past the scene. The scenes are dealt over parts that run side by side.</summary>
+    [LongRunning]
+    public abstract class AtEveryStep
+    {
+        [IsolatedTheory]
+        [SplitMemberData(nameof(EveryStep))]
+        public void The_run_holds_on_the_scene_it_was_asked_to_hold_at(string scene)
+        {
+            DishFixture.CleanRun();
+            AutoplaySession? session = null;
+            var game = new GameHarness(scene, e => session = new AutoplaySession(e, seed: 0, scene, holdAt: scene));
+            for (var waited = 0; waited < 300 && !session!.player.holdStill && !session.ShouldStop; waited++) game.Seconds(1f);
+
+            Assert.True(session!.player.holdStill, $"the player gave up in '{game.engine.Scenes.activeScene.name}'");
+            Assert.Equal(scene, game.engine.Scenes.activeScene.name);
+            Assert.Empty(game.Errors());
+        }
+
+        public sealed class Part1 : AtEveryStep;
+        public sealed class Part2 : AtEveryStep;
+        public sealed class Part3 : AtEveryStep;
+        public sealed class Part4 : AtEveryStep;
+    }
+
     [IsolatedTheory]
     [InlineData("Pizza4", "ui/next_button")]
     [InlineData("IceCream4", "ui/done_button")] // a recipe's last scene: its done button opens the selection screen

@@ -11,6 +11,7 @@ namespace Cookvale.Tests.Autoplay;
 /// served omelette and back, then from the card again. Each served omelette, and the card after it, shows the
 /// fillings and the garnish of that omelette only.
 /// </summary>
+[LongRunning]
 public class OmeletteTwiceTests
 {
     private const string FoldPlaces = "Fold Places";

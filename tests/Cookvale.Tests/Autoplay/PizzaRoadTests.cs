@@ -24,7 +24,7 @@ public class PizzaRoadTests
         CommonManager.ReadyToShow = false;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void From_a_fresh_start_the_command_line_player_plays_the_pizza_road_and_back_with_no_error()
     {
         NewRun();
@@ -54,7 +54,7 @@ public class PizzaRoadTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_card_shows_the_baked_pizza_the_first_return_asks_for_a_review_and_the_second_shows_an_ad()
     {
         NewRun();

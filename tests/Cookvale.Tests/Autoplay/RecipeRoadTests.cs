@@ -56,6 +56,7 @@ public class RecipeRoadTests
     };
 
     /// <summary>The roads, dealt over parts that run side by side.</summary>
+    [LongRunning]
     public abstract class EveryRoad
     {
         [IsolatedTheory]

@@ -1,4 +1,5 @@
 using Cookvale.App;
+using Cookvale.Core;
 using Cookvale.Tests.Dishes;
 using Cookvale.Tests.Game;
 
@@ -8,6 +9,7 @@ namespace Cookvale.Tests.Autoplay;
 /// Where a scene offers a free choice its hint marks an option picked from the seed, so the self-playing player
 /// makes another dish with another seed, and the same dish with the same seed.
 /// </summary>
+[LongRunning]
 public class SeededDishTests
 {
     /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
@@ -36,6 +38,8 @@ public class SeededDishTests
                 "HotDog1" => HotdogMade(),
                 "Easter1" => EasterMade(),
                 "FishSticks1" => FishSticksMade(),
+                "D1" => DonutMade(),
+                "B1" => BurgerMealMade(),
                 _ => throw new ArgumentException($"no dish for '{first}'", nameof(first)),
             };
         }
@@ -112,6 +116,20 @@ public class SeededDishTests
         return $"{string.Join(", ", EasterStorage.EggColors)} | {string.Join(", ", EasterStorage.StripeColors)} | {string.Join(", ", stickers)}";
     }
 
+    private static string Names(IEnumerable<Sprite?> sprites) => string.Join(", ", sprites.Where(p => p != null).Select(p => p!.name));
+
+    private static string DonutMade()
+    {
+        Assert.Equal(1, Cook.Level[1]);
+        return $"{Names(Cook.donut)} | {Names(Cook.donutCream)} | {Names(Cook.donutCone)} | {Names(Cook.donutEye)} | {Names(Cook.dItems.Take(Cook.dCount))}";
+    }
+
+    private static string BurgerMealMade()
+    {
+        Assert.Equal(1, Cook.Level[0]);
+        return $"{Names(Cook.plate)} | {Names(Cook.bottom)} | {Names(Cook.ham)} | {Names(Cook.top)} | {Names(Cook.bItems.Take(Cook.bCount))} | {Names(Cook.fryBox)} | {Names(Cook.glass)} | {Names(Cook.toy)}";
+    }
+
     private static string FishSticksMade()
     {
         Assert.True(FishSticksStorage.IsInitialized);
@@ -137,6 +155,8 @@ public class SeededDishTests
     [InlineData("HotDog1")]
     [InlineData("Easter1")]
     [InlineData("FishSticks1")]
+    [InlineData("D1")]
+    [InlineData("B1")]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);

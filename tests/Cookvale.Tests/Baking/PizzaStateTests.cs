@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Objectives;
 
 namespace Cookvale.Tests.Baking;
@@ -60,7 +61,7 @@ public class PizzaStateTests
         Pizza.AddTopping(DishFixture.Record("salami", -1f, 0f));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_oven_rebuilds_the_pizza_with_its_layers_opaque_and_its_toppings_where_they_were_left()
     {
         MadeInTheToppingScene();
@@ -80,7 +81,7 @@ public class PizzaStateTests
         Assert.Equal(0, e.log.ErrorCount);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_empty_pizza_shows_its_layers_only()
     {
         Pizza.sauce = Pic("tomato");
@@ -92,7 +93,7 @@ public class PizzaStateTests
         Assert.Equal("tomato", state.sauce!._image!.sprite!.name);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void At_half_speed_the_pizza_is_cooked_after_about_two_seconds_and_reopening_the_oven_shows_it_cooked()
     {
         MadeInTheToppingScene();
@@ -118,7 +119,7 @@ public class PizzaStateTests
         Assert.All(reopened._toppingList, t => Assert.Equal(1f, t._cookedImage!.color.a));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_melted_cheese_picture_the_cheese_stays_as_it_is_while_the_pizza_bakes()
     {
         Pizza.cheese = Pic("mozzarella");
@@ -132,7 +133,7 @@ public class PizzaStateTests
         Assert.Equal(0f, state.cheese._cookedImage!.color.a);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Reset_makes_the_pizza_raw_again_and_forgets_the_shown_toppings_but_leaves_them_on_screen()
     {
         MadeInTheToppingScene();
@@ -147,7 +148,7 @@ public class PizzaStateTests
         Assert.Equal(2, Pizza.toppings.Count);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_pizza_state_without_its_layers_says_so_in_one_line_and_still_puts_the_toppings_back()
     {
         MadeInTheToppingScene();

@@ -32,7 +32,7 @@ public class BurgerMealTests
         game.Seconds(0.8f);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(50)]
@@ -74,7 +74,7 @@ public class BurgerMealTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Three_extras_dragged_onto_the_burger_stay_where_they_land_on_the_meal_and_on_the_selection_board()
     {
         DishFixture.CleanRun();
@@ -126,7 +126,7 @@ public class BurgerMealTests
         }
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0, 0, "Fries Icon")]
     [InlineData(1, 0, "Drink Icon")]
     [InlineData(1, 1, "Toy Icon")]
@@ -142,7 +142,7 @@ public class BurgerMealTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_toy_finishes_the_meal_which_keeps_its_fries_and_drink_while_the_next_meal_starts_without()
     {
         DishFixture.CleanRun();
@@ -167,7 +167,7 @@ public class BurgerMealTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_patty_cooks_only_once_the_stove_is_lit_and_the_knob_turns_off_after_the_cooking_time()
     {
         DishFixture.CleanRun();
@@ -193,7 +193,7 @@ public class BurgerMealTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_potato_takes_four_peel_strokes_and_three_cuts_and_no_more()
     {
         DishFixture.CleanRun();
@@ -216,7 +216,7 @@ public class BurgerMealTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_glass_missing_every_tap_stays_put_and_only_the_tap_over_the_glass_pours()
     {
         DishFixture.CleanRun();
@@ -246,7 +246,7 @@ public class BurgerMealTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_glass_set_under_a_tap_is_the_only_glass_in_sight_and_can_be_taken_on_to_another_tap()
     {
         DishFixture.CleanRun();

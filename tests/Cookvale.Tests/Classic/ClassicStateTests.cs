@@ -38,7 +38,7 @@ public class ClassicStateTests
 
     private static int Counter(string field) => (int)typeof(Cook).GetField(field)!.GetValue(null)!;
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Counters))]
     public void Each_counter_starts_at_its_launch_value_and_the_restart_sets_it_to_its_own(string field, int atLaunch, int afterRestart)
     {
@@ -61,7 +61,7 @@ public class ClassicStateTests
         Cook.ResetClassic();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
     [InlineData(50, 50)]
@@ -104,7 +104,7 @@ public class ClassicStateTests
         Cook.ResetClassic();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(1)]
     [InlineData(0)]
     public void The_final_table_shows_the_three_dishes_as_made_and_its_done_button_starts_them_over(int eyes)

@@ -11,7 +11,7 @@ public class DonutStepTests
 {
     private static bool Seen(GameObject o) => o.GetComponent<UIGroup>() is not { } g || g.alpha > 0.5f;
 
-    [Fact]
+    [IsolatedFact]
     public void Rolling_grows_the_dough_while_the_roller_is_over_it_until_it_is_flat_then_the_colours_come_in_once()
     {
         Cook.ResetClassic();
@@ -45,7 +45,7 @@ public class DonutStepTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_donut_is_creamed_in_its_colour_decorated_and_recorded_and_eyes_taken_away_stay_away()
     {
         Cook.ResetClassic();

@@ -65,13 +65,26 @@ public sealed class CrossPromotionSceneTests
             http = new CrossPromotionHttp(20f, 1 << 20),
         });
         game.Frames(1); // the button is offered once it has seen the server
+        bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
+        // Looked for in every frame: the screen opens while the gate's button is still held, and on a busy machine
+        // a quick answer can land within those frames, before the test looks again.
+        var spinner = game.engine.CreateObject("Spinner Watch").AddComponent<FrameWatch>();
+        spinner.condition = () => Seen("moreGamesPreloader");
         game.Tap(game.ScreenPointOf(game.Object("More Games Button")));
         GrownUp.PassGate(game.engine); // the screen is for grown-ups
-        bool Seen(string id) => game.engine.AllObjects().Any(o => o.name == id && o.activeInHierarchy);
 
-        Assert.True(Seen("moreGamesPreloader"), "the spinner should show while the catalogue is on its way");
+        Assert.True(spinner.held, "the spinner should show while the catalogue is on its way");
         Assert.True(StepUntil(game, () => Seen(seen) && (seen == "moreGamesPreloader" || !Seen("moreGamesPreloader"))));
         Assert.Empty(game.Errors());
+    }
+
+    /// <summary>Whether a condition held in any frame since it was made.</summary>
+    private sealed class FrameWatch : Component
+    {
+        public Func<bool> condition = static () => false;
+        public bool held;
+
+        protected internal override void LateUpdate() => held |= condition();
     }
 
     [IsolatedFact]

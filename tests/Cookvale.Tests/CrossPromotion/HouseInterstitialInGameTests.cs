@@ -41,6 +41,7 @@ internal sealed class HeldHttp(IHttpClient inner, Func<string, bool> holds) : IH
 }
 
 /// <summary>The two house interstitials of the real start-up scene, served by the reference server.</summary>
+[LongRunning]
 public sealed class HouseInterstitialInGameTests : IDisposable
 {
     private const string OwnLoad = "/loadbannerown.php?load=";
@@ -122,7 +123,7 @@ public sealed class HouseInterstitialInGameTests : IDisposable
         var clock = Stopwatch.StartNew();
         for (var frame = 0; frame < 600 && !Showing(game, "Own Interstitial Panel"); frame++)
         {
-            while (!held.idle && clock.Elapsed.TotalSeconds < 15) Thread.Sleep(1);
+            while (!held.idle && clock.Elapsed.TotalSeconds < 60) Thread.Sleep(1); // a bound for a run gone wrong only
             game.Frames(1);
         }
         Assert.True(Showing(game, "Own Interstitial Panel"), "the ad should show once the scene is there");

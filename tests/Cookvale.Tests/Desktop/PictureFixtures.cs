@@ -66,6 +66,9 @@ internal sealed class FakeUploader : ITextureUploader
     public List<bool> CameWithLevels { get; } = new();
     public int Uploads => UploadThreads.Count;
 
+    /// <summary>Per upload: whether the picture goes up without smaller levels.</summary>
+    public List<bool> WithoutLevels { get; } = new();
+
     /// <summary>The pixels of every picture handed over, held weakly: the card has its copy, nothing else should.</summary>
     public List<WeakReference> HandedPixels { get; } = new();
 
@@ -75,6 +78,7 @@ internal sealed class FakeUploader : ITextureUploader
         HandedPixels.Add(new WeakReference(picture.Rgba));
         if (picture.Mips is { } levels) HandedPixels.Add(new WeakReference(levels.Rgba));
         CameWithLevels.Add(picture.Mips is { } mips && mips.Width == picture.Width && mips.Height == picture.Height);
+        WithoutLevels.Add(picture.WithoutLevels);
         var texture = new Texture2D
         {
             Id = _nextId++,

@@ -20,7 +20,10 @@ public class PicturePreparerTests
 
         public Rig(long budget, long unusedFrames, params string[] names) : this(budget, unusedFrames, names, false) { }
 
-        private Rig(long budget, long unusedFrames, string[] names, bool keepOnDisk)
+        /// <summary>With a game area of <paramref name="screenSize"/> reference units.</summary>
+        public Rig(Vector2 screenSize, params string[] names) : this(long.MaxValue, 600, names, false, screenSize) { }
+
+        private Rig(long budget, long unusedFrames, string[] names, bool keepOnDisk, Vector2? screenSize = null)
         {
             var path = _folder.Write("quadrants", DrawingFolder.Quadrants);
             foreach (var name in names) AddDrawing(name, path);
@@ -37,7 +40,8 @@ public class PicturePreparerTests
                     UploadMillisecondsPerFrame = double.MaxValue,
                     UnusedFramesBeforeRelease = unusedFrames,
                     FramesBeforeReducing = 5,
-                    CompactAfterScene = false
+                    CompactAfterScene = false,
+                    ScreenSize = screenSize ?? new Vector2(1280f, 720f),
                 });
         }
 
@@ -285,6 +289,38 @@ public class PicturePreparerTests
         Assert.NotNull(rig["cake"].texture);
         Assert.Null(rig["plate"].texture);
         Assert.Equal(made, rig.Maker.RasterizedCount);
+    }
+
+    [Fact]
+    public void A_picture_covering_the_game_area_goes_on_the_card_without_smaller_levels_unless_made_small()
+    {
+        // The pictures are 40 x 20, the game area too.
+        using var rig = new Rig(new Vector2(40f, 20f), "screen", "card");
+        rig.Ready("screen", "card");
+        Assert.Equal([true, true], rig.Uploader.WithoutLevels);
+        Assert.Equal([false, false], rig.Uploader.CameWithLevels);
+
+        // Drawn at a quarter of its size after all, it is made smaller, and that picture comes with its levels.
+        var card = rig["card"];
+        FramesUntil(rig, () => WidthOf(card) < 40, (card, 10f, 5f), (rig["screen"], 40f, 20f));
+        Assert.False(rig.Uploader.WithoutLevels[^1]);
+        Assert.True(rig.Uploader.CameWithLevels[^1]);
+    }
+
+    [Fact]
+    public void A_picture_drawn_beyond_its_size_is_not_made_larger_than_the_budget_has_room_for()
+    {
+        const long oneTexture = 40 * 20 * 4;
+        // Drawn at 2.4 times: room for the cup and the plate at twice its size (four times the bytes), not at 2.83.
+        using var rig = new Rig(budget: 5 * oneTexture, names: ["plate", "cup"]);
+        rig.Ready("plate", "cup");
+        var plate = rig["plate"];
+
+        FramesUntil(rig, () => WidthOf(plate) > 40, (plate, 96f, 46f), (rig["cup"], 40f, 20f));
+        for (var i = 0; i < 20; i++) Frame(rig, (plate, 96f, 46f), (rig["cup"], 40f, 20f));
+
+        Assert.Equal(80, WidthOf(plate));
+        Assert.True(rig.Preparer.TextureBytes <= 5 * oneTexture);
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public class AgainButtonSceneTests
     };
 
     // the last scene | the recipe's first scene
-    [Theory]
+    [IsolatedTheory]
     [InlineData("PokeBowl1", "PokeBowlRice")]
     [InlineData("HotDog4", "HotDog1")]
     [InlineData("Turkey3", "Turkey1")]

@@ -14,7 +14,7 @@ namespace Cookvale.Tests.Dishes;
 [Collection(DishStateCollection.Name)]
 public class BonbonSceneTests
 {
-    [Fact]
+    [IsolatedFact]
     public void The_mold_and_chocolate_piped_in_reach_the_decorating_step_and_the_decorations_reach_the_box()
     {
         DishFixture.CleanRun();
@@ -65,7 +65,7 @@ public class BonbonSceneTests
         { "Selection", true },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Rebuilders))]
     public void A_saved_box_is_rebuilt_with_one_mold_its_decorations_and_toppings_that_stay(string scene, bool toppings)
     {
@@ -92,7 +92,7 @@ public class BonbonSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_topping_dropped_beside_the_box_leaves_it_and_the_finished_box_and_card_show_the_one_kept()
     {
         DishFixture.CleanRun();

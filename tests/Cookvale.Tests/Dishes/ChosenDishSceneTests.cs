@@ -22,7 +22,7 @@ public class ChosenDishSceneTests
         { ["Ketchup Bottle", "Onion Bowl", "Ketchup Bottle", "Mayo Bottle"], ["Onions", "Mayo"] },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(HotDogs))]
     public void The_extras_left_on_the_hot_dog_are_served_and_shown_on_its_card(string[] taps, string[] kept)
     {
@@ -54,7 +54,7 @@ public class ChosenDishSceneTests
         { "Mustard Dip", "fishsticks/dip_mustard", false },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(FishSticks))]
     public void The_chosen_dip_and_lemon_stay_with_the_fish_sticks_on_their_card(string dip, string picture, bool lemon)
     {
@@ -108,7 +108,7 @@ public class ChosenDishSceneTests
         { "square", "Chocolate Glazing", "Strawberry Frosting" },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Cupcakes))]
     public void The_cupcakes_bake_in_their_shape_and_keep_the_glazing_and_frosting_chosen_for_the_toppings(
         string shape, string glazing, string frosting)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dishes;
 
@@ -48,7 +49,7 @@ public class BonbonBoxTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_saved_box_shows_only_its_mold_with_its_chocolate_and_only_the_decorations_that_were_chosen()
     {
         var f = new DishFixture();
@@ -72,7 +73,7 @@ public class BonbonBoxTests
         Assert.Equal(3, BonbonsStorage.Swirl);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_unmade_box_or_one_without_a_mold_changes_nothing_but_the_molds()
     {
         var f = new DishFixture();
@@ -87,7 +88,7 @@ public class BonbonBoxTests
         Assert.All(box.molds.Values, m => Assert.Null(m.chocolate.sprite));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(1, "dark top", 0, null)]
     [InlineData(2, "white top", 1, "banana swirl")]
     [InlineData(7, null, 2, "chocolate swirl")]
@@ -103,7 +104,7 @@ public class BonbonBoxTests
         Assert.Equal((top, swirl), (BonbonsStorage.ChocolateTop, BonbonsStorage.Swirl));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_pastry_piece_shows_the_picture_once_and_other_areas_are_ignored()
     {
         var f = new DishFixture();
@@ -178,7 +179,7 @@ public class CupcakeExtrasTests
         }
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(true, true, true, true)]
     [InlineData(true, false, true, false)]
     [InlineData(false, true, false, false)] // the frosting lies on the glazing: without it neither shows
@@ -205,7 +206,7 @@ public class CupcakeExtrasTests
         Assert.Equal(showsFrosting, cup.frostingObj.activeSelf);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_mold_the_cupcake_loader_changes_nothing()
     {
         var f = new DishFixture();
@@ -221,7 +222,7 @@ public class CupcakeExtrasTests
         Assert.All(cup.round, d => Assert.False(d.activeSelf));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Each_pour_shows_the_next_raw_dough_of_the_chosen_shape_and_baking_swaps_raw_for_baked()
     {
         var f = new DishFixture();
@@ -261,7 +262,7 @@ public class CupcakeExtrasTests
     }
 
     // The shape the cupcake remembers | the shape the scene sets | the shape that bakes
-    [Theory]
+    [IsolatedTheory]
     [InlineData("heart", "", "heart")]     // the oven step has no shape of its own: it bakes the chosen one
     [InlineData("heart", "round", "round")] // a scene's own shape wins
     [InlineData("", "", "")]               // nothing chosen yet: nothing bakes
@@ -332,7 +333,7 @@ public class EasterEggTests
         placer.SetBottomStripeColor(Green);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0, 9, new[] { 0, 1, 2 })]
     [InlineData(1, 9, new[] { 3, 4, 5 })]
     [InlineData(2, 9, new[] { 6, 7, 8 })]
@@ -361,7 +362,7 @@ public class EasterEggTests
         Assert.Contains("toppings length : 1", f.engine.log.Lines);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_painted_egg_saved_without_stickers_keeps_its_colours_and_an_unpainted_band_keeps_its_look()
     {
         var f = new DishFixture();
@@ -375,7 +376,7 @@ public class EasterEggTests
         Assert.Empty(loader._toppings);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_unmade_egg_is_not_coloured()
     {
         var f = new DishFixture();
@@ -427,7 +428,7 @@ public class UnsavedToppingTests
         return pieces;
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(Dish.Easter, true, false, 3)]
     [InlineData(Dish.Easter, false, false, 0)]
     [InlineData(Dish.Easter, true, true, 0)]
@@ -451,7 +452,7 @@ public class UnsavedToppingTests
         Assert.Equal(kept, Records(dish).Count);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(Dish.Easter, false)]
     [InlineData(Dish.Easter, true)]
     [InlineData(Dish.Omelette, false)]
@@ -510,7 +511,7 @@ public class OmeletteFillingTests
         return (container, positions);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(NewOmeletteStarts))]
     public void A_second_omelette_counts_its_own_fillings_and_lays_out_only_those(string how)
     {
@@ -533,7 +534,7 @@ public class OmeletteFillingTests
         Assert.Equal(places[0].position, show._childs[0].transform.position);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(5, 2, 3, 2)]
     [InlineData(5, 4, 3, 3)]
     [InlineData(2, 4, 3, 2)]
@@ -550,7 +551,7 @@ public class OmeletteFillingTests
         Assert.Equal(laid, positions.Count(p => p.gameObject.childCount == 1));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(1f)]
     [InlineData(0f)] // the plate is popping in: laid out while it is scaled to nothing
     public void Each_filling_lies_on_its_place_once_the_plate_is_shown(float plateScaleWhenLaidOut)
@@ -577,7 +578,7 @@ public class OmeletteFillingTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_pan_cooks_as_many_fillings_as_it_holds_even_when_the_count_is_higher()
     {
         var f = new DishFixture();
@@ -629,7 +630,7 @@ public class DecoratedDishTests
         return t;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_cake_comes_back_with_its_frostings_and_its_candles_and_decorations_each_in_their_own_container()
     {
         var f = new DishFixture();
@@ -665,7 +666,7 @@ public class DecoratedDishTests
         Assert.False(CakeStorage.isInitialized);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_restored_cake_saved_again_keeps_the_old_decorations_beside_the_new_ones()
     {
         var f = new DishFixture();
@@ -688,7 +689,7 @@ public class DecoratedDishTests
         Assert.Equal(["cherry", "star"], CakeStorage._storage!.items.Select(i => i.Image?.name));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Ice_cream_pieces_come_back_at_scale_one_and_milkshake_pieces_at_their_saved_scale()
     {
         var f = new DishFixture();
@@ -725,7 +726,7 @@ public class DecoratedDishTests
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), wafer.transform.localScale);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_chosen_flavour_shows_before_the_milkshake_is_saved_but_nothing_else_does()
     {
         var f = new DishFixture();
@@ -766,7 +767,7 @@ public class DecoratedDishTests
 [Collection(DishStateCollection.Name)]
 public class SmallDishExtrasTests
 {
-    [Fact]
+    [IsolatedFact]
     public void A_hot_dog_comes_back_with_the_extras_the_child_put_on()
     {
         var f = new DishFixture();
@@ -795,7 +796,7 @@ public class SmallDishExtrasTests
         Assert.Equal([true, false, true, false, true], again.Select(e => e.activeSelf));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("card")]
     [InlineData("again button")]
     public void The_cards_tap_and_the_again_button_each_forget_the_made_hot_dog(string how)
@@ -821,7 +822,7 @@ public class SmallDishExtrasTests
         Assert.False(complete.activeSelf);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_saved_hot_dog_the_scene_stays_as_set_up()
     {
         var f = new DishFixture();
@@ -833,7 +834,7 @@ public class SmallDishExtrasTests
         Assert.Contains("Null hotdog", f.engine.log.Lines);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_roll_keeps_four_ingredients_of_five_taps_and_a_new_attempt_leaves_the_saved_roll_alone()
     {
         var f = new DishFixture();
@@ -875,7 +876,7 @@ public class SmallDishExtrasTests
         Assert.Equal(["egg", "salmon", "salmon", "cucumber"], shown.slots.Select(s => s!.sprite?.name));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false, false, "drawn", null)]
     [InlineData(true, false, "drawn", "leaf")]
     [InlineData(true, true, "leaf", "leaf")]
@@ -901,7 +902,7 @@ public class SmallDishExtrasTests
         Assert.Equal(loaded, loaderImage.sprite?.name);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(true, true, true)]
     [InlineData(false, true, false)]
     public void The_fish_sticks_garnish_shows_only_on_a_made_dish_and_only_what_was_chosen(bool made, bool sauce, bool shows)

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dishes;
 
-/// <summary>Dish states are static for the run: every test that touches them runs alone and starts clean.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>Dish states are static for the run: every test that touches them runs one at a time, in a copy of the game
+/// of their own (see <see cref="IsolatedGame"/>), and starts clean.</summary>
+[CollectionDefinition(Name)]
 public sealed class DishStateCollection
 {
     public const string Name = "Dish states of the run";

@@ -1,11 +1,12 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dishes;
 
 [Collection(DishStateCollection.Name)]
 public class DishStateTests
 {
-    [Fact]
+    [IsolatedFact]
     public void Removing_takes_out_the_identical_record_only_and_ignores_one_that_is_not_there()
     {
         _ = new DishFixture();
@@ -21,7 +22,7 @@ public class DishStateTests
         Assert.Single(WafflesStorage.Toppings);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_pizzas_reset_empties_the_toppings_but_keeps_the_cooked_mark_and_the_sauces()
     {
         _ = new DishFixture();
@@ -35,7 +36,7 @@ public class DishStateTests
         Assert.Same(sauce, Pizza.sauce);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_breakfasts_reset_leaves_its_toppings_so_a_second_breakfast_adds_to_them()
     {
         _ = new DishFixture();
@@ -47,7 +48,7 @@ public class DishStateTests
         Assert.Equal(2, BreakfastStorage.Toppings.Count);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_bonbons_reset_clears_every_choice()
     {
         _ = new DishFixture();
@@ -63,7 +64,7 @@ public class DishStateTests
              BonbonsStorage.ChocolateTop, BonbonsStorage.Swirl, BonbonsStorage.Toppings.Count));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Saving_the_easter_dish_arms_the_undo_flag_and_any_removal_clears_it()
     {
         _ = new DishFixture();
@@ -76,7 +77,7 @@ public class DishStateTests
         Assert.Single(EasterStorage.Toppings);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(-1)]
     [InlineData(3)]
     public void An_egg_band_outside_the_three_is_ignored(int band)
@@ -88,7 +89,7 @@ public class DishStateTests
         Assert.DoesNotContain(Color.white, EasterStorage.StripeColors);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_sandwich_writes_down_each_topping_it_is_given_with_a_log()
     {
         _ = new DishFixture();

@@ -16,7 +16,7 @@ public class MacaroniPlateTests
     private static Image Layer(GameHarness game, bool sauce) =>
         game.engine.FindObjectsOfType<MacaroniSause>().Single(l => l.sauce == sauce).GetComponent<Image>()!;
 
-    [Fact]
+    [IsolatedFact]
     public void A_dressed_plate_keeps_what_stayed_on_the_pasta_in_the_last_scene_and_on_the_card()
     {
         DishFixture.CleanRun();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dishes;
 
@@ -21,7 +22,7 @@ public class PlacerTests
         return placer;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_tap_outside_the_finger_scenes_puts_a_raw_topping_at_the_containers_spot_and_records_it()
     {
         var f = new DishFixture();
@@ -40,7 +41,7 @@ public class PlacerTests
         Assert.Equal("berry", record.unCooked!.name);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_decoration_topping_is_made_but_not_recorded()
     {
         var f = new DishFixture();
@@ -50,7 +51,7 @@ public class PlacerTests
         Assert.Empty(WafflesStorage.Toppings);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_placer_without_a_container_logs_one_error_and_records_nothing()
     {
         var f = new DishFixture();
@@ -60,7 +61,7 @@ public class PlacerTests
         Assert.Empty(WafflesStorage.Toppings);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void What_one_scene_places_the_next_scene_rebuilds()
     {
         var f = new DishFixture();

@@ -17,7 +17,7 @@ public class PumpkinPieSceneTests
         { ["Cream", "Sprinkles"], "pumpkin/deco_sprinkles" },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Toppings))]
     public void The_topping_chosen_before_the_slice_is_cut_is_kept_and_shown_on_the_card(string[] taps, string kept)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Objectives;
 
 namespace Cookvale.Tests.Dishes;
@@ -32,7 +33,7 @@ public class SauceTests
 
     // ---- the pizza's layers ----
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_choice_fades_the_layer_in_records_it_with_the_pizza_and_completes_once_the_fade_is_through(bool isSauce)
@@ -53,7 +54,7 @@ public class SauceTests
         Assert.True(layer.isComplete);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_layer_without_an_image_is_reported_and_records_nothing()
     {
         var e = Kit.InScene("Pizza2");
@@ -63,7 +64,7 @@ public class SauceTests
         Assert.Null(Pizza.sauce);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Pizza3", false)]
     [InlineData("Pizza4", true)]
     [InlineData("Pizza5", true)]
@@ -83,7 +84,7 @@ public class SauceTests
         Assert.Equal(opaque ? 1f : 0.25f, cheese._image.color.a);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Pizza4", true, 0f)]
     [InlineData("Pizza5", false, 0f)]
     [InlineData("Pizza5", true, 1f)]
@@ -101,7 +102,7 @@ public class SauceTests
         Assert.Equal(meltedAlpha == 1f ? new Vector2(3f, 3f) : Vector2.Zero, cheese._cookedImage.transform.size);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_cheese_button_also_remembers_the_melted_picture_and_baking_cross_fades_to_it_without_a_mark()
     {
         var e = Kit.InScene("Pizza4");
@@ -132,7 +133,7 @@ public class SauceTests
         return layer;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void After_a_pasta_sauce_has_faded_in_cleartop_hides_the_layers_own_image()
     {
         var e = Kit.InScene("Spaghetti6");
@@ -148,7 +149,7 @@ public class SauceTests
         Assert.Equal(0f, layer._image.color.a);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_macaroni_ignores_an_empty_choice_and_the_spaghetti_keeps_it()
     {
         var e = Kit.InScene("Macaroni6");
@@ -163,7 +164,7 @@ public class SauceTests
         Assert.Null(Spaghetti.cheese);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Spaghetti7", false, 1f)]
     [InlineData("Spaghetti6", false, 0f)]
     [InlineData("Selection", false, 0f)]
@@ -197,7 +198,7 @@ public class SauceTests
         return (tray, anim);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false, "in", "out")]
     [InlineData(true, "in2", "out2")]
     public void A_tray_slides_with_its_sides_states(bool right, string shown, string hidden)
@@ -211,7 +212,7 @@ public class SauceTests
         Assert.True(tray.gameObject.activeSelf);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_tray_not_shown_at_start_waits_inactive_until_shown()
     {
         var e = Kit.InScene("Pizza3");
@@ -223,7 +224,7 @@ public class SauceTests
         Assert.Equal("in", anim.currentStateName);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_tray_authored_inactive_and_then_shown_stays_shown_after_its_first_frame()
     {
         var e = Kit.InScene("Pizza3");

@@ -7,7 +7,7 @@ namespace Cookvale.Tests.Dishes;
 [Collection(DishStateCollection.Name)]
 public class SelectionCardTests
 {
-    [Fact]
+    [IsolatedFact]
     public void A_dish_made_in_this_run_shows_finished_on_its_card_and_the_others_keep_their_placeholders()
     {
         DishFixture.CleanRun();

@@ -19,7 +19,7 @@ public class SushiRollSceneTests
         { ["Salmon", "Salmon", "Carrot", "Cucumber"] },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Taps))]
     public void The_fillings_tapped_are_rolled_and_shown_on_the_card(string[] taps)
     {

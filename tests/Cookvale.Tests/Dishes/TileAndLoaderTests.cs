@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dishes;
 
@@ -13,7 +14,7 @@ public class RecipeTileTests
         Assert.Equal(finished, tick.activeSelf);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_tile_shows_the_finished_dish_and_tick_only_when_its_dish_was_made(bool made)
@@ -26,7 +27,7 @@ public class RecipeTileTests
         Look(dummy, complete, tick, made);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_dish_not_yet_made_shows_a_paler_picture_and_a_made_one_the_dish_itself(bool made)
@@ -42,7 +43,7 @@ public class RecipeTileTests
         Assert.Equal(made ? 1f : RecipeTileLook.PlaceholderAlpha, picture.color.a, 3);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_waffle_tiles_reset_empties_sauce_and_toppings_but_keeps_the_mark_so_a_bare_waffle_shows_next_time()
     {
         var f = new DishFixture();
@@ -66,7 +67,7 @@ public class RecipeTileTests
         Look(d2, c2, t2, finished: true);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Opening_spaghetti_or_macaroni_from_its_tile_marks_it_made()
     {
         var f = new DishFixture();
@@ -78,7 +79,7 @@ public class RecipeTileTests
         Assert.True(Macaroni.IsDone);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_spaghetti_tiles_reset_clears_the_dish_but_not_the_tiles_look()
     {
         var f = new DishFixture();
@@ -94,7 +95,7 @@ public class RecipeTileTests
         Assert.Empty(Spaghetti.Toppings);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_turkey_tile_only_shows_and_hides_its_tick()
     {
         var f = new DishFixture();
@@ -110,7 +111,7 @@ public class RecipeTileTests
         Assert.True(dummy.activeSelf);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_pizza_tile_follows_the_oven_and_its_reset_clears_everything_but_its_look()
     {
         var f = new DishFixture();
@@ -132,7 +133,7 @@ public class RecipeTileTests
         Look(dummy, complete, tick, finished: true);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(typeof(MainMenuBreakfast))]
     [InlineData(typeof(MainMenuTacos))]
     public void Clicking_clears_the_mark_and_reset_replaces_the_list(Type tileType)
@@ -158,7 +159,7 @@ public class RecipeTileTests
 [Collection(DishStateCollection.Name)]
 public class LoaderTests
 {
-    [Fact]
+    [IsolatedFact]
     public void A_loader_rebuilds_the_toppings_in_order_at_their_places_sharing_the_records()
     {
         var f = new DishFixture();
@@ -186,7 +187,7 @@ public class LoaderTests
         Assert.Equal(2, WafflesStorage.Toppings.Count); // restoring adds nothing to the dish
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_template_without_a_topping_stops_the_load_with_one_error()
     {
         var f = new DishFixture();
@@ -202,7 +203,7 @@ public class LoaderTests
         Assert.Equal(0, container.childCount);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_missing_container_is_one_error_and_an_empty_dish_needs_none()
     {
         var f = new DishFixture();
@@ -215,7 +216,7 @@ public class LoaderTests
         Assert.Equal(1, f.engine.log.ErrorCount);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(nameof(LoadMacaroni))]
     [InlineData(nameof(LoadSpaghetti))]
     public void A_pasta_loader_brings_back_cheese_sauce_and_each_topping_with_a_log_line(string loaderType)
@@ -276,7 +277,7 @@ public class LoaderTests
         Assert.Equal(0, f.engine.log.ErrorCount);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false, 1, false)] // not saved: nothing at all
     [InlineData(true, 0, false)]  // saved bare: not even the second slice
     [InlineData(true, 2, true)]
@@ -311,7 +312,7 @@ public class SauceLayerTests
         return layer;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Choosing_a_sauce_remembers_it_fades_it_in_and_then_completes()
     {
         var f = new DishFixture();
@@ -329,7 +330,7 @@ public class SauceLayerTests
         Assert.True(layer.isComplete);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Loading_shows_the_remembered_sauce_keeping_its_alpha_outside_the_last_scene()
     {
         var f = new DishFixture();
@@ -344,7 +345,7 @@ public class SauceLayerTests
         Assert.Equal(0.25f, layer.image.color.a);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_layer_without_an_image_logs_one_error_and_remembers_nothing()
     {
         var f = new DishFixture();

@@ -28,7 +28,7 @@ public class ToppedDishSceneTests
 
     private static Sprite? Sauce(string scene) => scene == "Waffles3" ? WafflesStorage.Saus : PancakesStorage.Saus;
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Dishes))]
     public void Three_pieces_one_dragged_off_then_a_sauce_the_last_scene_and_the_card_show_the_two_that_stayed(
         string scene, string dish, string[] buttons, float[] spots, string sauceButton, string last, string card)
@@ -84,7 +84,7 @@ public class ToppedDishSceneTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Breakfast_pieces_left_beside_the_plate_or_on_a_tray_stay_in_reach_and_on_the_saved_plate()
     {
         DishFixture.CleanRun();
@@ -131,7 +131,7 @@ public class ToppedDishSceneTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_chosen_poke_bowl_and_every_piece_left_in_it_or_beside_it_come_back_on_its_card()
     {
         DishFixture.CleanRun();
@@ -174,7 +174,7 @@ public class ToppedDishSceneTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_cupcake_piece_dropped_beside_the_cupcake_stays_where_it_lies_and_the_saved_cupcake_is_what_the_child_sees_until_the_card_starts_another()
     {
         DishFixture.CleanRun();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Objectives;
 
 namespace Cookvale.Tests.Dishes;
@@ -66,7 +67,7 @@ public class ToppingPathTests
         return new ToppingScene { engine = e, button = button, container = container };
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Dropped_beside_the_pizza_the_new_topping_vanishes_and_the_pizza_forgets_it()
     {
         var s = Build();
@@ -82,7 +83,7 @@ public class ToppingPathTests
         Assert.Equal(0, s.engine.log.ErrorCount);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Dropped_on_the_pizza_it_stays_and_dragging_it_on_the_pizza_moves_its_record()
     {
         var s = Build();

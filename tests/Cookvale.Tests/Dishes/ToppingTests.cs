@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Objectives;
 
 namespace Cookvale.Tests.Dishes;
@@ -36,7 +37,7 @@ public class ToppingTests
 
     // ---- showing a record ----
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Waffles3", true)]
     [InlineData("XmasHam1", true)]
     [InlineData("Pizza3", false)]
@@ -58,7 +59,7 @@ public class ToppingTests
         Assert.Equal(new Vector3(1f, 2f, 0f), t.GetPosition());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Waffles3", true)]
     [InlineData("Pizza4", true)]
     [InlineData("Macaroni6", false)]
@@ -79,7 +80,7 @@ public class ToppingTests
         Assert.Equal(0f, t._image.color.a);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Waffles3", true)]
     [InlineData("Macaroni6", false)]
     public void A_placer_spawns_by_the_new_topping_rules_so_the_cooked_picture_always_takes_its_own_size(string scene,
@@ -103,7 +104,7 @@ public class ToppingTests
         Assert.Same(made.Record, Assert.Single(Macaroni.Toppings));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_topping_without_its_cooked_image_is_reported_once_and_keeps_its_record()
     {
         var e = Kit.InScene("Pizza3");
@@ -116,7 +117,7 @@ public class ToppingTests
 
     // ---- lying on the food ----
 
-    [Fact]
+    [IsolatedFact]
     public void On_the_pizza_a_topping_half_on_the_food_stays_and_dragged_fully_off_it_leaves_the_pizza_and_vanishes()
     {
         var e = Kit.InScene("Pizza3");
@@ -133,7 +134,7 @@ public class ToppingTests
         Assert.Empty(Pizza.toppings);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Sliding_from_one_food_area_onto_the_next_keeps_the_topping()
     {
         var e = Kit.InScene("Pizza3");
@@ -150,7 +151,7 @@ public class ToppingTests
         Assert.Single(Pizza.toppings);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Pizza3", true)]
     [InlineData("Waffles3", true)]
     [InlineData("Cake1", false)] // not a topping scene of any dish: the piece goes, the dish keeps its record
@@ -174,7 +175,7 @@ public class ToppingTests
         Assert.Equal(expectedLeft, list.Count);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_topping_that_does_not_check_for_food_stays_anywhere()
     {
         var e = Kit.InScene("Pizza3");
@@ -186,7 +187,7 @@ public class ToppingTests
 
     // ---- moved and cooked ----
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(PastaType.Spaghetti)]
     [InlineData(PastaType.Macaroni)]
     public void An_authored_pasta_topping_registers_on_its_first_move_only_and_every_move_updates_its_record(PastaType pasta)
@@ -212,7 +213,7 @@ public class ToppingTests
         Assert.Equal(new Vector3(-2f, 0.5f, -1f), record.position);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Cooking_at_speed_1_takes_about_a_second_and_marks_the_record_only_at_the_end()
     {
         var e = Kit.InScene("Pizza4");
@@ -228,7 +229,7 @@ public class ToppingTests
         Assert.True(t._cookedImage.color.a > 0.99f);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_scene_left_halfway_through_cooking_leaves_the_record_raw()
     {
         var e = Kit.InScene("Pizza4");
@@ -241,7 +242,7 @@ public class ToppingTests
         Assert.False(record.isCooked);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_cook_group_cooks_every_one_of_its_toppings_at_its_speed()
     {
         var e = Kit.InScene("Pizza4");
@@ -258,7 +259,7 @@ public class ToppingTests
 
     // ---- restart buttons ----
 
-    [Fact]
+    [IsolatedFact]
     public void The_pizza_restart_button_empties_the_toppings_and_keeps_the_cooked_mark_and_the_choices()
     {
         var e = Kit.InScene("Pizza5");
@@ -271,7 +272,7 @@ public class ToppingTests
         Assert.NotNull(Pizza.sauce);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_pasta_restart_buttons_empty_their_own_dish_only()
     {
         var e = Kit.InScene("Spaghetti7");

@@ -23,7 +23,7 @@ public class DressupSceneTests
         return dress.ModelParts.Select(p => p!.GetComponent<Image>()!.sprite?.name ?? "").ToArray();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_player_dresses_every_part_and_its_seed_picks_the_choices()
     {
         var first = DressedBy(3);
@@ -47,7 +47,7 @@ public class DressupSceneTests
         return decor.MainObj.Select(o => o!.GetComponent<Image>()!.sprite?.name ?? "").ToArray();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_player_puts_a_sauce_a_topping_and_a_side_on_the_steak_and_its_seed_picks_them()
     {
         var first = SteakDecoratedBy(3);
@@ -78,7 +78,7 @@ public class DressupSceneTests
         return order;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_room_dress_ups_fixed_dish_is_drawn_over_every_part_and_a_dressed_part_keeps_its_given_size()
     {
         var game = new GameHarness("GrilledSalmonDressUp");
@@ -99,7 +99,7 @@ public class DressupSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("GrilledSalmonDressUp")]
     [InlineData("GrillChickenDressup")]
     [InlineData("steakDecor")]
@@ -119,6 +119,19 @@ public class DressupSceneTests
         var hand = game.engine.FindObjectsOfType<Image>().Where(i => i.sprite?.name.StartsWith("ui/hand", StringComparison.Ordinal) == true);
         Assert.DoesNotContain(hand, i => i.isActiveAndEnabled);
         Assert.Empty(game.Errors());
+    }
+
+    [IsolatedTheory]
+    [InlineData("GrilledSalmonDressUp", "Kitchen")]
+    [InlineData("NaChosDressUp", "Nachos")]
+    public void A_dress_up_card_reads_the_stored_choices_in_the_dress_ups_own_order(string scene, string card)
+    {
+        var dressUp = new GameHarness(scene);
+        var stored = dressUp.engine.FindObjectsOfType<DressupManager>().Select(d => d.modelPropsSpr)
+            .Concat(dressUp.engine.FindObjectsOfType<PagedDressup>().Select(d => d.ModelPartsSpr)).Single();
+        var selection = new GameHarness("Selection");
+        var shown = selection.engine.FindObjectsOfType<DressedDishCard>().Single(c => c.room == card || c.levelName == card);
+        Assert.Equal(stored.Select(s => s?.name), shown.choices.Select(s => s?.name));
     }
 
     /// <summary>How long the game's help waits before it brings a hint back.</summary>

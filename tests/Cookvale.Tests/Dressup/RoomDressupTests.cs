@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookvale.Core;
 using Cookvale.Tests.Baking;
 using Cookvale.Tests.Dishes;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Stove;
 
 namespace Cookvale.Tests.Dressup;
@@ -73,7 +74,7 @@ public class RoomDressupTests
 
     public RoomDressupTests() => CommonManager.ResetDressup();
 
-    [Fact]
+    [IsolatedFact]
     public void The_group_string_332_shows_three_three_and_two_props_each_group_starting_after_the_last()
     {
         var r = new Room(m =>
@@ -104,7 +105,7 @@ public class RoomDressupTests
         Assert.Equal(new[] { 8, 9, 10 }, r.buttons.Take(3).Select(b => b.parent!.GetComponent<ObjManager>()!.myID));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_manual_layout_centres_the_column_of_props_with_the_part_gap()
     {
         var r = new Room(m => m.p3Groups[0] = "3");
@@ -114,7 +115,7 @@ public class RoomDressupTests
         Assert.Equal(new[] { 74f, 0f, -74f }, ys);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_part_dressed_twice_counts_once_and_the_next_button_needs_every_part_unless_one_is_enough(bool additional)
@@ -139,7 +140,7 @@ public class RoomDressupTests
         Assert.Equal("prop19", Room.Look(r.d.modelParts[2]));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false, 200f, 80f, 64f, 64f)]
     [InlineData(true, 200f, 80f, 200f, 80f)]
     [InlineData(true, 0f, 0f, 64f, 64f)]
@@ -155,7 +156,7 @@ public class RoomDressupTests
         Assert.Equal(new Vector2(expectedW, expectedH), r.d.modelParts[0]!.transform.size);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Kitchen", true)]
     [InlineData("StoryRoom", true)]
     [InlineData("Garden", false)]
@@ -180,7 +181,7 @@ public class RoomDressupTests
             Assert.All(Enumerable.Range(0, 3), part => Assert.False(later.w.engine.prefs.HasKey(CommonManager.RoomKey(n, part)!))));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void With_a_hint_hand_the_first_undressed_part_opens_and_the_hand_carries_a_draggable_prop_to_it()
     {
         var r = new Room(m =>
@@ -204,7 +205,7 @@ public class RoomDressupTests
         Assert.False(r.d.Hand.activeSelf);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Props_listed_as_not_draggable_are_shown_but_stay_in_the_panel()
     {
         var r = new Room(m => m.nonDragableIds = new List<int> { 2 });
@@ -217,7 +218,7 @@ public class RoomDressupTests
         Assert.True(BakingWorld.Touchable(r.buttons[2]));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_part_with_an_under_layer_is_filled_over_the_old_look_which_then_takes_the_new_one_and_hides()
     {
         var r = new Room(m =>
@@ -249,7 +250,7 @@ public class RoomDressupTests
         return o;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Stickers_are_copies_on_the_sticker_part_that_may_be_moved_on_it_and_are_counted_at_the_end()
     {
         var r = new Room(m =>
@@ -289,7 +290,7 @@ public class RoomDressupTests
         Assert.Empty(r.w.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0.9f, false, true)]
     [InlineData(0.7f, true, true)]
     [InlineData(0.5f, true, true)]
@@ -320,7 +321,7 @@ public class RoomDressupTests
         Assert.Equal(0f, r.d.panel2Content.transform.anchoredPosition.Y);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(700f)]
     [InlineData(200f)]
     [InlineData(80f)]

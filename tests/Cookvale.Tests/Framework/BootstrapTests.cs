@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Tallowfen;
 using Tallowfen.Ads.Api;
 using Tallowfen.Ads.Impl;
@@ -12,7 +13,7 @@ namespace Cookvale.Tests.Framework;
 [Collection(FrameworkServicesCollection.Name)]
 public class BootstrapTests
 {
-    [Fact]
+    [IsolatedFact]
     public void Reading_analytics_first_builds_all_four_services_in_their_order()
     {
         var world = new FrameworkWorld();
@@ -30,7 +31,7 @@ public class BootstrapTests
         Assert.IsType<NullLoadingScreen>(TallowfenManager.LoadingScreenHandler.LoadingScreen);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_services_are_built_once_and_read_back_the_same()
     {
         var world = new FrameworkWorld();
@@ -42,7 +43,7 @@ public class BootstrapTests
         Assert.Single(world.engine.AllObjects(), o => o.name == AnalyticsHandler.SessionObjectName);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void One_session_keeper_starts_the_session_once_outlives_scene_changes_and_stops_it_when_the_game_ends()
     {
         var world = new FrameworkWorld(configure: r => r.Analytics = new RecordingAnalyticsService());
@@ -66,7 +67,7 @@ public class BootstrapTests
         Assert.Empty(world.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_null_loading_screen_asks_for_an_interstitial_reports_the_screen_and_loads_in_single_mode()
     {
         var world = new FrameworkWorld(configure: r =>
@@ -87,7 +88,7 @@ public class BootstrapTests
         Assert.Equal(0f, TallowfenManager.LoadingScreenHandler.Progress);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_real_loading_screen_path_with_the_null_network_loads_without_an_error()
     {
         var world = new FrameworkWorld();
@@ -98,7 +99,7 @@ public class BootstrapTests
         Assert.Empty(world.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_scene_loaders_answer_for_the_engine_or_for_nothing()
     {
         var world = new FrameworkWorld();

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Tallowfen;
 using Tallowfen.Ads.Debugging;
 using Tallowfen.Analytics.Api;
@@ -10,7 +11,7 @@ namespace Cookvale.Tests.Framework;
 [Collection(FrameworkServicesCollection.Name)]
 public class AdComponentTests
 {
-    [Fact]
+    [IsolatedFact]
     public void A_preloader_builds_the_services_when_its_scene_starts_and_asks_for_one_preload()
     {
         var handler = new RecordingAdHandler();
@@ -26,7 +27,7 @@ public class AdComponentTests
         Assert.Equal(new[] { "preload interstitial", "preload rewarded" }, handler.Calls);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_debugger_hears_nothing_of_the_start_up_fetch_failures_but_logs_the_first_show_failure()
     {
         var world = new FrameworkWorld();
@@ -46,7 +47,7 @@ public class AdComponentTests
 [Collection(FrameworkServicesCollection.Name)]
 public class AnalyticsComponentTests
 {
-    [Fact]
+    [IsolatedFact]
     public void One_press_logs_one_event_also_after_the_button_was_switched_off_and_on()
     {
         var world = new FrameworkWorld(configure: r => r.Analytics = new RecordingAnalyticsService());
@@ -68,7 +69,7 @@ public class AnalyticsComponentTests
         Assert.Single(world.Recorders.Analytics.Calls, c => c.StartsWith("event", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_button_nothing_is_logged_and_nothing_goes_wrong()
     {
         var world = new FrameworkWorld(configure: r => r.Analytics = new RecordingAnalyticsService());
@@ -79,7 +80,7 @@ public class AnalyticsComponentTests
         Assert.Empty(world.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_launch_reporter_in_debug_sends_one_local_launch_when_it_starts()
     {
         var world = new FrameworkWorld(configure: r => r.Analytics = new RecordingAnalyticsService());
@@ -105,7 +106,7 @@ public class NotificationComponentTests
     private FrameworkWorld Launch(RecordingLocalNotifications local) =>
         new(_store, r => r.Local = local);
 
-    [Fact]
+    [IsolatedFact]
     public void The_first_run_schedules_one_weekly_reminder_three_days_ahead_and_the_second_run_none()
     {
         var first = new RecordingLocalNotifications();
@@ -130,7 +131,7 @@ public class NotificationComponentTests
         Assert.Empty(world.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_bridge_brought_again_by_its_scene_leaves_the_kept_one_alone()
     {
         var local = new RecordingLocalNotifications();
@@ -144,7 +145,7 @@ public class NotificationComponentTests
         Assert.Single(local.Repeating);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_bridge_without_a_reminder_schedules_nothing_says_so_and_leaves_the_first_launch_open()
     {
         var local = new RecordingLocalNotifications();
@@ -159,7 +160,7 @@ public class NotificationComponentTests
         Assert.Contains(world.Errors(), l => l.Contains("RepeatableNotification", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Reset_and_a_missing_setup_give_the_default_reminder_or_none()
     {
         var world = Launch(new RecordingLocalNotifications());
@@ -174,7 +175,7 @@ public class NotificationComponentTests
         Assert.Equal(("T", "X"), (made.Title, made.Text));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_toggle_switched_off_is_stored_and_the_next_run_starts_with_notifications_off()
     {
         var world = Launch(new RecordingLocalNotifications());

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Tallowfen;
 using Tallowfen.Ads.Api;
 using Tallowfen.Analytics.Api;
@@ -8,8 +9,9 @@ using Tallowfen.Notifications.Api;
 
 namespace Cookvale.Tests.Framework;
 
-/// <summary>Tests that build, read or reset the process-wide framework services run here, one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>Tests that build, read or reset the process-wide framework services run here, one at a time, in a copy of
+/// the game of their own (see <see cref="IsolatedGame"/>).</summary>
+[CollectionDefinition(Name)]
 public sealed class FrameworkServicesCollection : ICollectionFixture<FrameworkServicesCollection.FreshServicesAfterwards>
 {
     public const string Name = "Framework services";

@@ -10,7 +10,7 @@ public class HomeSceneTests
 {
     public HomeSceneTests() => TallowfenManager.Reset();
 
-    [Fact]
+    [IsolatedFact]
     public void Home_builds_the_framework_schedules_the_reminder_once_and_its_switch_turns_notifications_off()
     {
         var game = new GameHarness("Home");

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Tallowfen.Common;
 using Tallowfen.Notifications.Api;
 
@@ -17,7 +18,7 @@ public class NotificationTests
         return engine;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_switch_is_on_without_a_stored_value_and_stays_off_across_a_restart()
     {
         Run();
@@ -37,7 +38,7 @@ public class NotificationTests
         Assert.False(restarted.EnabledState);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_handler_reports_its_stored_switch_although_the_null_services_answer_off()
     {
         Run();
@@ -52,7 +53,7 @@ public class NotificationTests
         Assert.Equal(0, local.ListenerCount + remote.ListenerCount);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Posting_scheduling_and_cancelling_reach_the_local_service_unchanged()
     {
         Run();
@@ -69,7 +70,7 @@ public class NotificationTests
         Assert.Equal(NotificationRepeatInterval.DAY, _local.Repeating.Single().interval);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_built_notification_carries_its_texts_and_user_data_only_once_some_is_added()
     {
         var plain = new NotificationBuilder().SetTitle("A").SetText("B").Build();
@@ -80,7 +81,7 @@ public class NotificationTests
         Assert.Equal(new Dictionary<string, string> { ["recipe"] = "pizza", ["step"] = "2" }, withData.UserData);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_received_or_clicked_notification_is_written_to_the_log()
     {
         var engine = Run();

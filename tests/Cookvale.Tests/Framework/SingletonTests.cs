@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Tallowfen.Common;
 
 namespace Cookvale.Tests.Framework;
@@ -22,7 +23,7 @@ public class SingletonTests
         Pantry.Forget();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_first_of_two_stays_the_other_object_goes_and_Ini_runs_once()
     {
         var first = _engine.CreateObject("first").AddComponent<Pantry>();
@@ -37,7 +38,7 @@ public class SingletonTests
         Assert.Same(_engine.Scenes.persistentScene, first.gameObject.scene);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_an_instance_or_a_template_one_is_made_on_an_object_named_after_the_class()
     {
         Assert.Null(Pantry.UnSafeInstance);
@@ -60,7 +61,7 @@ public class SingletonTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void With_a_template_the_instance_is_a_copy_of_it_and_keeps_its_configuration()
     {
         _engine.resources.templateSource = new OneTemplate("Singleton/Pantry", root =>
@@ -74,7 +75,7 @@ public class SingletonTests
         Assert.Same(_engine.Scenes.persistentScene, made.gameObject.scene);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_lost_instance_is_found_again_in_the_scene_without_a_second_Ini()
     {
         var existing = _engine.CreateObject("kept").AddComponent<Pantry>();
@@ -83,7 +84,7 @@ public class SingletonTests
         Assert.Equal(1, existing.iniRuns);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_instance_of_another_engine_is_not_taken_for_this_one()
     {
         var other = new Engine();

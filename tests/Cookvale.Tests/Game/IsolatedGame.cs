@@ -16,11 +16,13 @@ namespace Cookvale.Tests.Game;
 /// every run, whatever else runs beside it; the copies of different classes run side by side. The tests start
 /// clean as they always did. xunit's own assemblies are shared, so a failed check inside a copy is reported as
 /// usual. Mark a test <see cref="IsolatedFactAttribute"/> or <see cref="IsolatedTheoryAttribute"/> (and leave it
-/// out of the collections that run alone).
+/// out of the collections that run alone). The classes of a named collection (<see cref="CollectionAttribute"/>)
+/// share one copy, where they run one after another as one collection's tests always do: tests that share the
+/// game's state on purpose keep sharing it, while the collection runs beside everything else.
 /// </summary>
 public static class IsolatedGame
 {
-    private static readonly ConcurrentDictionary<Type, Lazy<Copy>> Copies = new();
+    private static readonly ConcurrentDictionary<object, Lazy<Copy>> Copies = new();
 
     /// <summary>True inside a copy. (The copy's load context is of the test process's <see cref="Copy"/> class,
     /// which inside the copy is another class of the same name.)</summary>
@@ -32,7 +34,7 @@ public static class IsolatedGame
     public static void Run(Type testClass, MethodInfo method, object?[] arguments)
     {
         if (method.ReturnType != typeof(void)) throw new NotSupportedException($"'{method.Name}': only a test that returns nothing runs in a copy");
-        var copy = Copies.GetOrAdd(testClass, _ => new Lazy<Copy>(() => new Copy())).Value;
+        var copy = Copies.GetOrAdd(CopyOf(testClass), _ => new Lazy<Copy>(() => new Copy())).Value;
         lock (copy)
         {
             var type = copy.Tests.GetType(testClass.FullName!, throwOnError: true)!;
@@ -51,6 +53,12 @@ public static class IsolatedGame
             finally { (instance as IDisposable)?.Dispose(); }
         }
     }
+
+    /// <summary>The collection's name for a class in a named collection, otherwise the class.</summary>
+    private static object CopyOf(Type testClass) =>
+        testClass.CustomAttributes.FirstOrDefault(a => a.AttributeType == typeof(CollectionAttribute))?.ConstructorArguments[0].Value is string name
+            ? name
+            : testClass;
 
     /// <summary>Runs a method of a test class (named, not a lambda) in that class's copy, for a test that does part of
     /// its work outside the copy (a window it starts, files it compares).</summary>

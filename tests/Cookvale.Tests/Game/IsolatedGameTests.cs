@@ -44,4 +44,57 @@ public class IsolatedGameTests
             ["a dish nobody made"]));
         Assert.Contains("a dish nobody made", e.Message);
     }
+
+    private const string CopyNoted = "cookvale-tests-copy-of-";
+
+    /// <summary>Notes, process-wide, the copy its class's methods run in.</summary>
+    private static void NoteCopy(string name) =>
+        AppDomain.CurrentDomain.SetData(CopyNoted + name, AssemblyLoadContext.GetLoadContext(typeof(Engine).Assembly));
+
+    [Collection("A collection that shares its copy")]
+    private static class InACollection
+    {
+        public static void Note() => NoteCopy(nameof(InACollection));
+    }
+
+    [Collection("A collection that shares its copy")]
+    private static class AlsoInIt
+    {
+        public static void Note() => NoteCopy(nameof(AlsoInIt));
+    }
+
+    private static class OnItsOwn
+    {
+        public static void Note() => NoteCopy(nameof(OnItsOwn));
+    }
+
+    [Fact]
+    public void The_classes_of_a_named_collection_share_one_copy_and_a_class_outside_has_its_own()
+    {
+        IsolatedGame.Run(InACollection.Note);
+        IsolatedGame.Run(AlsoInIt.Note);
+        IsolatedGame.Run(OnItsOwn.Note);
+
+        var copies = new[] { nameof(InACollection), nameof(AlsoInIt), nameof(OnItsOwn) }
+            .Select(name => AppDomain.CurrentDomain.GetData(CopyNoted + name)).ToArray();
+        Assert.All(copies, copy => Assert.IsAssignableFrom<AssemblyLoadContext>(copy));
+        Assert.NotSame(AssemblyLoadContext.Default, copies[0]);
+        Assert.Same(copies[0], copies[1]);
+        Assert.NotSame(copies[0], copies[2]);
+    }
+
+    /// <summary>A named collection keeps the game's state to its own copy and runs beside everything else: a plain
+    /// test in it would run in the test process instead, beside others that use the same state.</summary>
+    [Fact]
+    public void Every_test_of_a_class_in_a_named_collection_runs_in_the_collection_s_copy()
+    {
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var plain = typeof(IsolatedGameTests).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(CollectionAttribute), inherit: false))
+            .SelectMany(t => t.GetMethods(Declared)
+                .Where(m => m.GetCustomAttribute<FactAttribute>() is { } fact && fact is not (IsolatedFactAttribute or IsolatedTheoryAttribute))
+                .Select(m => $"{t.Name}.{m.Name}"))
+            .ToList();
+        Assert.Empty(plain);
+    }
 }

@@ -11,7 +11,7 @@ public class LongRunningFirstTests
         new TestCollection(new TestAssembly(Reflector.Wrap(type.Assembly)), null, "Test collection for " + type.FullName);
 
     [Fact]
-    public void Long_running_classes_and_their_parts_start_first_and_the_rest_keep_their_order()
+    public void Long_running_classes_their_parts_and_named_collections_start_first_and_the_rest_keep_their_order()
     {
         var plain = Enumerable.Range(0, 6).Select(_ => For(typeof(SplitMemberDataTests))).ToList();
         var window = For(typeof(SoundSwitchWindowTests.QuickClicks));
@@ -22,8 +22,8 @@ public class LongRunningFirstTests
         var ordered = new LongRunningFirst().OrderTestCollections(all).ToList();
 
         Assert.Equal(all.Count, ordered.Count);
-        Assert.Equal(new[] { window, monkeyPart }.OrderBy(c => c.UniqueID), ordered.Take(2).OrderBy(c => c.UniqueID));
-        var rest = new DefaultTestCollectionOrderer().OrderTestCollections(all).Where(c => c != window && c != monkeyPart);
-        Assert.Equal(rest, ordered.Skip(2));
+        Assert.Equal(new[] { window, named, monkeyPart }.OrderBy(c => c.UniqueID), ordered.Take(3).OrderBy(c => c.UniqueID));
+        var rest = new DefaultTestCollectionOrderer().OrderTestCollections(all).Where(c => c != window && c != monkeyPart && c != named);
+        Assert.Equal(rest, ordered.Skip(3));
     }
 }

@@ -9,6 +9,7 @@ namespace Cookvale.Tests.Game;
 /// the draw list is built as in the window. The scenes are read from the build order, so a scene added later
 /// is held to it too.
 /// </summary>
+[LongRunning]
 public abstract class SteadyFrameAllocationTests
 {
     /// <summary>Long enough for a scene's entrance (the loading overlay, pieces flying in, the first sounds) to be

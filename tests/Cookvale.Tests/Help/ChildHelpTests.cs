@@ -28,7 +28,7 @@ public class ChildHelpTests
 
     private static bool HandShown(GameHarness game) => game.engine.Find("Hint Hand") != null;
 
-    [Fact]
+    [IsolatedFact]
     public void A_piece_dropped_beside_the_bowl_flies_home_past_its_place_and_back_with_a_sound()
     {
         var (game, _, flour, _) = BowlScene();
@@ -51,7 +51,7 @@ public class ChildHelpTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_piece_taken_again_while_it_flies_home_is_home_for_the_step_and_can_still_go_into_the_bowl()
     {
         var (game, _, flour, _) = BowlScene();
@@ -67,7 +67,7 @@ public class ChildHelpTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_piece_that_is_not_asked_for_yet_wiggles_back_to_its_angle_with_a_soft_sound_and_stays()
     {
         var (game, _, _, sugar) = BowlScene();
@@ -89,7 +89,7 @@ public class ChildHelpTests
         Assert.Equal(0, game.Object("Mixing").GetComponent<MixingStep>()!.curCount);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_button_whose_turn_has_not_come_wiggles_with_the_soft_sound_and_does_nothing()
     {
         DishFixture.CleanRun();
@@ -110,7 +110,7 @@ public class ChildHelpTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_hint_comes_back_5_s_after_a_missed_drop_not_while_a_finger_is_down_and_on_the_same_piece()
     {
         var (game, hand, flour, _) = BowlScene();
@@ -134,7 +134,7 @@ public class ChildHelpTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_wrong_piece_brings_the_hint_back_at_once()
     {
         var (game, _, flour, sugar) = BowlScene();
@@ -146,7 +146,7 @@ public class ChildHelpTests
         Assert.True(HandShown(game));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Once_a_piece_is_in_the_bowl_its_hint_does_not_come_back_and_the_next_one_shows()
     {
         var (game, hand, flour, sugar) = BowlScene();
@@ -162,7 +162,7 @@ public class ChildHelpTests
 [Collection(DishStateCollection.Name)]
 public class DropWhereTheChildSeesTests
 {
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Waffles1", "Bowl", -200f, 100f, true)]   // the bowl's left rim, farther than the old reach
     [InlineData("Waffles1", "Bowl", 0f, 240f, false)]     // above the bowl: the ingredient goes home
     [InlineData("IceCream4", "Ice Cream", -170f, -45f, true)] // the outer left scoop

@@ -11,6 +11,7 @@ namespace Cookvale.Tests.Help;
 /// shows again, on the same next thing to do. The scenes are read from the build order, so a scene added later
 /// is held to it too.
 /// </summary>
+[LongRunning]
 public abstract class HintComesBackTests
 {
     /// <summary>Screens with nothing to cook on them.</summary>

@@ -12,6 +12,7 @@ namespace Cookvale.Tests.Help;
 /// that, gets the big one. Which scenes end a recipe is taken from the recipe roads, not from the scenes, and the
 /// scenes are read from the build order, so a scene added later is held to it too.
 /// </summary>
+[LongRunning]
 public abstract class StepCelebrationTests
 {
     public static TheoryData<string> ScenesWithAnEnd()

@@ -20,7 +20,7 @@ public class SundaeSceneTests
         game.Seconds(0.3f);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_decoration_dropped_on_the_ice_cream_stays_at_half_size_and_the_button_goes_home()
     {
         var game = new GameHarness("IceCream4");
@@ -38,7 +38,7 @@ public class SundaeSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_drop_far_from_the_ice_cream_makes_nothing_and_does_not_count()
     {
         var game = new GameHarness("IceCream4");
@@ -50,7 +50,7 @@ public class SundaeSceneTests
         Assert.Equal(0, game.Object("Steps").GetComponent<KeepAliveProgressObjective>()!.Progress);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Dragging_a_placed_decoration_off_the_ice_cream_removes_it()
     {
         var game = new GameHarness("IceCream4");
@@ -63,7 +63,7 @@ public class SundaeSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Three_decorations_bring_the_done_button_which_collects_their_records_and_leaves()
     {
         var game = new GameHarness("IceCream4");
@@ -86,7 +86,7 @@ public class SundaeSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_saved_sundae_comes_back_with_its_pieces_where_they_lay_on_the_next_visit()
     {
         var game = new GameHarness("IceCream4");

@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Navigation;
 
 namespace Cookvale.Tests.Menu;
@@ -36,26 +37,28 @@ public class DressedDishCardTests
         return (card, parts, look, plain, tick, f);
     }
 
-    public static TheoryData<Dictionary<string, int>, string?[], bool, int> Cases => new()
+    // The stored choices as keys and their numbers side by side: rows of plain values, listed ahead for the copy of
+    // the game the test runs in.
+    public static TheoryData<string[], int[], string?[], bool, int> Cases => new()
     {
         // nothing chosen yet: the plain picture, no tick
-        { new(), [null, null], false, 0 },
+        { [], [], [null, null], false, 0 },
         // each part shows its own choice, read from its own key as a place in the whole list of choices
-        { new() { ["Nachos0DRESSUP"] = 2, ["Nachos1DRESSUP"] = 4 }, ["plate 2", "dip 1"], true, 0 },
+        { ["Nachos0DRESSUP", "Nachos1DRESSUP"], [2, 4], ["plate 2", "dip 1"], true, 0 },
         // one part chosen is enough to show the look
-        { new() { ["Nachos1DRESSUP"] = 3 }, [null, "dip 0"], true, 0 },
+        { ["Nachos1DRESSUP"], [3], [null, "dip 0"], true, 0 },
         // a stored number past the list or below zero is left out
-        { new() { ["Nachos0DRESSUP"] = 6, ["Nachos1DRESSUP"] = -4 }, [null, null], false, 2 },
+        { ["Nachos0DRESSUP", "Nachos1DRESSUP"], [6, -4], [null, null], false, 2 },
         // another dress-up's keys are not this card's
-        { new() { ["Grill Dressup0DRESSUP"] = 1 }, [null, null], false, 0 },
+        { ["Grill Dressup0DRESSUP"], [1], [null, null], false, 0 },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Cases))]
     public void The_card_shows_each_stored_choice_in_range_and_the_tick_once_anything_was_chosen(
-        Dictionary<string, int> stored, string?[] expected, bool dressed, int logged)
+        string[] keys, int[] numbers, string?[] expected, bool dressed, int logged)
     {
-        var (_, parts, look, plain, tick, f) = Card(stored);
+        var (_, parts, look, plain, tick, f) = Card(keys.Zip(numbers).ToDictionary(p => p.First, p => p.Second));
         for (var i = 0; i < parts.Length; i++)
         {
             Assert.Equal(expected[i] != null, parts[i].gameObject.activeSelf);
@@ -67,7 +70,7 @@ public class DressedDishCardTests
         Assert.Equal(logged, f.engine.log.Lines.Count(l => l.Contains("DressedDishCard")));
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Kitchen", true, 0)]
     [InlineData("Attic", false, 1)] // not one of the rooms: logged, the plain picture stays
     public void A_room_card_shows_the_look_its_room_keeps_and_ignores_stored_choices(string room, bool dressed, int logged)

@@ -33,7 +33,7 @@ public class ExitPanelTests
 
     private static bool WindowShown(GameHarness game) => game.engine.Find("ExitWindow") is { activeInHierarchy: true };
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Home")]
     [InlineData("Selection")]
     [InlineData("Pizza5")] // a recipe's last scene: the dish is done, nothing to ask
@@ -52,7 +52,7 @@ public class ExitPanelTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_panel_lasts_across_scenes_as_one_and_its_cross_takes_it_out()
     {
         var game = At("Home");
@@ -75,7 +75,7 @@ public class ExitPanelTests
 
     public static TheoryData<string> OpenThings() => new() { "leave question", "review card", "parent gate" };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(OpenThings))]
     public void One_press_closes_what_is_open_on_top_and_leaves_the_exit_panel_out(string what)
     {
@@ -119,7 +119,7 @@ public class ExitPanelTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void In_the_middle_of_a_recipe_the_press_asks_whether_to_leave_and_the_open_panel_closes_first()
     {
         var game = At("Waffles1");

@@ -39,7 +39,7 @@ public class LeaveRecipeTests
     private static PopupButton Answer(GameHarness game, string name) =>
         game.engine.FindObjectsOfType<PopupButton>().Single(b => b.data.ButtonName == name);
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("menu button")]
     [InlineData("back key")]
     public void Staying_keeps_the_dish_in_progress(string how)
@@ -64,7 +64,7 @@ public class LeaveRecipeTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("menu button")]
     [InlineData("back key")]
     public void The_house_and_tick_leaves_for_the_selection_screen(string how)
@@ -76,7 +76,7 @@ public class LeaveRecipeTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_back_key_answers_an_open_question_as_staying()
     {
         var (game, mixer) = HalfwayThroughTheWaffles();

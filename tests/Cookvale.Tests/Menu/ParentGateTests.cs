@@ -55,7 +55,7 @@ public class ParentGateTests
 
     private static bool SettingsShown(GameHarness game) => game.Object("Settings Panel").GetComponent<UIGroup>()!.alpha > 0.5f;
 
-    [Fact]
+    [IsolatedFact]
     public void A_child_tapping_about_never_opens_the_settings()
     {
         var game = Nav.StartAndReach("Home");
@@ -66,7 +66,7 @@ public class ParentGateTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_back_key_pressed_while_the_gate_shows_closes_it_and_nothing_opens()
     {
         var game = Nav.StartAndReach("Home");
@@ -85,7 +85,7 @@ public class ParentGateTests
         Assert.Equal("Home", game.engine.Scenes.activeScene.name);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_child_tapping_about_never_opens_the_more_games_screen()
     {
         var game = new GameHarness("Selection");
@@ -102,7 +102,7 @@ public class ParentGateTests
         Assert.Equal("Selection", game.engine.Scenes.activeScene.name);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void After_the_first_recipe_the_review_card_waits_behind_the_gate_and_a_child_never_reaches_it()
     {
         Nav.FreshRun();
@@ -115,7 +115,7 @@ public class ParentGateTests
         Nav.FreshRun();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_link_out_of_the_game_opens_only_once_a_grown_up_has_passed_the_gate()
     {
         var opener = new RecordingOpener();
@@ -140,7 +140,7 @@ public class ParentGateTests
         Assert.Null(ParentGate.Open(engine));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_grown_up_holding_the_button_for_3_s_passes_letting_go_early_does_not_and_passing_is_not_kept()
     {
         var game = Nav.StartAndReach("Home");

@@ -95,7 +95,7 @@ public class ReviewPromptTests
         return (f, review);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_gate_closed_instead_of_passed_launches_no_review_and_the_run_does_not_ask_again()
     {
         CommonManager.ReadyToShow = true;
@@ -112,7 +112,7 @@ public class ReviewPromptTests
         Nav.FreshRun();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void Nothing_is_asked_unless_a_prompt_is_due_and_none_was_shown(bool ready, bool shown)
@@ -122,7 +122,7 @@ public class ReviewPromptTests
         Nav.FreshRun();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_granted_and_launched_flow_marks_the_prompt_shown_for_the_run()
     {
         var (f, review) = Start(true, false, new ScriptedReview(null, true, null));
@@ -133,7 +133,7 @@ public class ReviewPromptTests
         Nav.FreshRun();
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("RequestFailed", null, 0)]
     [InlineData(null, "LaunchFailed", 1)]
     public void A_failed_step_is_only_logged_and_the_prompt_stays_due(string? requestError, string? launchError, int launches)
@@ -147,7 +147,7 @@ public class ReviewPromptTests
         Nav.FreshRun();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_request_granted_without_a_flow_stops_quietly()
     {
         var (_, review) = Start(true, false, new ScriptedReview(null, false, null));
@@ -156,7 +156,7 @@ public class ReviewPromptTests
         Nav.FreshRun();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_desktop_card_answers_only_once_it_is_attached_and_completes_when_closed()
     {
         var dialog = new ReviewDialog();
@@ -186,7 +186,7 @@ public class ReviewPromptTests
 [Collection(RunStateCollection.Name)]
 public class MenuInTheGameTests
 {
-    [Fact]
+    [IsolatedFact]
     public void The_top_bar_and_music_are_built_once_and_show_their_groups_by_scene()
     {
         var game = Nav.StartAndReach("Home");
@@ -206,7 +206,7 @@ public class MenuInTheGameTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_music_switch_in_a_recipe_scene_mutes_the_lasting_music()
     {
         var game = Nav.StartAndReach("Home");
@@ -218,7 +218,7 @@ public class MenuInTheGameTests
         Nav.FreshRun();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_bars_menu_button_in_a_last_scene_goes_back_without_an_ad_and_the_selection_asks_for_a_review()
     {
         var game = Nav.StartAndReach("Home");
@@ -238,7 +238,7 @@ public class MenuInTheGameTests
         Nav.FreshRun();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Tapping_an_age_answers_the_gate_once_and_starts_the_ads()
     {
         var game = Nav.StartAndReach("Home");

@@ -35,7 +35,7 @@ public class SelectionComponentsTests
         return (badge, picture, shown);
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Turkey", 2, new[] { true, true, false, false })]
     [InlineData("Turkey", 0, new[] { false, false })]
     [InlineData("Turkey", 3, new[] { true, true, true, false, false })]
@@ -49,7 +49,7 @@ public class SelectionComponentsTests
         Assert.Equal(expected.Length <= limit, badge.IsEnabled);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_badge_without_a_name_counts_under_the_default_key_and_one_without_a_picture_only_counts()
     {
         var f = new MenuFixture(new Dictionary<string, int> { ["NewSeenKey_Default"] = 5 });
@@ -66,7 +66,7 @@ public class SelectionComponentsTests
         Assert.DoesNotContain(f.engine.log.Lines, l => l.Contains("exception", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void After_the_samosa_has_been_fried_once_its_board_stays_hidden_and_the_other_boards_stay()
     {
         var f = new MenuFixture(new Dictionary<string, int> { ["MyMenu0"] = 1, ["MyMenu1"] = 0 });
@@ -80,7 +80,7 @@ public class SelectionComponentsTests
         Assert.True(boards[1]!.activeSelf);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void On_the_real_screen_the_samosa_board_follows_its_mark_and_recent_cards_wear_their_badge()
     {
         CommonManager.selectionShelfPosition = 0f;
@@ -144,7 +144,7 @@ public class SelectionComponentsTests
         public bool Seen(string name) => parts[name].GetComponent<UIGroup>()!.alpha > 0.5f;
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(1, 1, 1, true)]
     [InlineData(1, 1, 0, false)]
     [InlineData(0, 1, 1, false)]
@@ -168,7 +168,7 @@ public class SelectionComponentsTests
         Cook.ResetClassic();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_burger_recorded_with_three_extras_shows_all_three_at_their_places_and_the_meal_as_it_was_made()
     {
         Cook.ResetClassic();
@@ -204,7 +204,7 @@ public class SelectionComponentsTests
         Cook.ResetClassic();
     }
 
-    [Fact]
+    [IsolatedFact]
     public void On_the_real_screen_the_classic_board_waits_for_its_scenes()
     {
         var game = new GameHarness("Selection");

@@ -39,7 +39,7 @@ public class SelectionShelfTests
         return low.X >= vLow.X - 0.5f && high.X <= vHigh.X + 0.5f && low.Y >= vLow.Y - 0.5f && high.Y <= vHigh.Y + 0.5f;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Every_card_opens_a_built_scene_with_a_picture_and_no_word_and_is_big_enough_for_a_child()
     {
         var game = OnTheShelf();
@@ -62,7 +62,7 @@ public class SelectionShelfTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("swipe")]
     [InlineData("wheel")]
     [InlineData("arrow")]
@@ -115,7 +115,7 @@ public class SelectionShelfTests
         }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_shelf_opens_where_the_child_left_it_when_a_recipe_ends()
     {
         Nav.FreshRun();
@@ -134,7 +134,7 @@ public class SelectionShelfTests
         Assert.True(InFullView(game, Cards(game).Single(c => c.SceneName == last.SceneName).gameObject));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_self_playing_player_swipes_to_a_card_out_of_view_and_opens_it()
     {
         var game = OnTheShelf();

@@ -8,7 +8,7 @@ namespace Cookvale.Tests.Menu;
 [Collection(RunStateCollection.Name)]
 public class TitleAndGuideTests
 {
-    [Fact]
+    [IsolatedFact]
     public void The_play_button_comes_after_two_seconds_and_the_rays_turn_clockwise_a_ray_a_beat_resting_between()
     {
         var game = Nav.StartAndReach("Home");
@@ -51,7 +51,7 @@ public class TitleAndGuideTests
         game.Seconds(0.6f);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_guide_turns_its_pages_hides_the_arrows_at_its_ends_and_opens_again_where_it_was_left()
     {
         Nav.FreshRun();
@@ -81,7 +81,7 @@ public class TitleAndGuideTests
         CommonManager.currentPage = 0;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Opening_the_guide_clears_the_omelette_and_the_back_key_there_asks_nothing()
     {
         OmeletteStorage.IsInitialized = true;

@@ -6,7 +6,7 @@ namespace Cookvale.Tests.Navigation;
 [Collection(RunStateCollection.Name)]
 public class LoadingSequenceTests
 {
-    [Fact]
+    [IsolatedFact]
     public void The_sequence_covers_for_a_second_before_loading_and_keeps_the_black_cover_half_a_second_after()
     {
         var game = Nav.StartAndReach("Home");
@@ -33,7 +33,7 @@ public class LoadingSequenceTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData(0.2f)]
     [InlineData(0f)]
     [InlineData(-3f)]
@@ -53,7 +53,7 @@ public class LoadingSequenceTests
         Assert.True(t < LoadingScreen.MinimumFakeDuration + 0.1f, $"the wait took {t} s");
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_fake_loading_screen_loads_nothing_and_ends_idle()
     {
         var game = Nav.StartAndReach("Home");
@@ -66,7 +66,7 @@ public class LoadingSequenceTests
         Assert.False(Nav.Active(game, "Loading Canvas"));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_second_request_during_a_sequence_is_dropped_and_does_not_aim_the_second_overlay_at_it()
     {
         var game = Nav.StartAndReach("Home");
@@ -84,7 +84,7 @@ public class LoadingSequenceTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_scene_that_does_not_exist_is_logged_and_the_sequence_ends_with_every_overlay_hidden()
     {
         var game = Nav.StartAndReach("Home");
@@ -105,7 +105,7 @@ public class LoadingSequenceTests
         Assert.Equal("Selection", game.engine.Scenes.activeScene.name);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_plain_switch_loads_at_once_even_while_a_sequence_runs()
     {
         var game = Nav.StartAndReach("Home");
@@ -117,7 +117,7 @@ public class LoadingSequenceTests
         Assert.False(Nav.Loading(game).isLoading);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_second_loader_set_is_removed_so_only_the_first_survives()
     {
         var game = Nav.StartAndReach("Home");

@@ -3,8 +3,9 @@ using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Navigation;
 
-/// <summary>The persistent components and the review flags are process-wide: these tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The persistent components and the review flags are process-wide: these tests run one after another, in a
+/// copy of the game of their own (see <see cref="IsolatedGame"/>).</summary>
+[CollectionDefinition(Name)]
 public sealed class RunStateCollection
 {
     public const string Name = "Run state of the navigation and ads";

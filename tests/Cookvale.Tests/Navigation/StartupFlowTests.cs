@@ -6,7 +6,7 @@ namespace Cookvale.Tests.Navigation;
 [Collection(RunStateCollection.Name)]
 public class StartupFlowTests
 {
-    [Fact]
+    [IsolatedFact]
     public void A_fresh_start_goes_splash_intro_home_and_builds_the_persistent_set_once()
     {
         Nav.FreshRun();
@@ -25,7 +25,7 @@ public class StartupFlowTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Play_opens_the_selection_behind_the_overlays_and_a_card_opens_a_recipe_and_intro_never_comes_back()
     {
         var game = Nav.StartAndReach("Home");
@@ -53,7 +53,7 @@ public class StartupFlowTests
         Assert.Empty(game.Errors());
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Every_card_of_the_selection_opens_a_scene_of_the_build()
     {
         var game = Nav.StartAndReach("Home");
@@ -65,7 +65,7 @@ public class StartupFlowTests
         Assert.All(cards, c => Assert.NotNull(c.GetComponent<SwitchScene>()));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_start_up_loader_holds_the_next_scene_until_the_load_reaches_nine_tenths()
     {
         Nav.FreshRun();

@@ -6,7 +6,7 @@ namespace Cookvale.Tests.Navigation;
 [Collection(RunStateCollection.Name)]
 public class SwitchSceneTests
 {
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Pizza5", false, false, true)]   // first return from a last scene: the review is armed instead
     [InlineData("Pizza5", true, true, false)]    // the review flow is done: an ad from now on
     [InlineData("Pizza3", false, true, false)]   // not a last scene
@@ -28,7 +28,7 @@ public class SwitchSceneTests
         Assert.Equal(reviewShown, CommonManager.isReviewShown);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void An_interstitial_is_asked_for_once_after_the_recipe_scene_has_loaded()
     {
         var game = Nav.StartAndReach("Home");
@@ -46,7 +46,7 @@ public class SwitchSceneTests
         Assert.False(CommonManager.ReadyToShow);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_switch_knows_the_scene_it_lives_in_once_started()
     {
         var game = Nav.StartAndReach("Home");
@@ -56,7 +56,7 @@ public class SwitchSceneTests
         Assert.Equal("Home", sw.CurrentScene);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_the_persistent_set_a_switch_logs_the_set_up_error_and_still_changes_scene()
     {
         Nav.FreshRun();
@@ -75,7 +75,7 @@ public class SwitchSceneTests
         Assert.Equal("Home", game.engine.Scenes.activeScene.name);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_game_scene_loader_the_loading_screen_alone_covers_the_change()
     {
         var game = Nav.StartAndReach("Home");
@@ -89,7 +89,7 @@ public class SwitchSceneTests
         Assert.Contains(game.engine.log.Lines, l => l.Contains("there is no GameSceneLoader", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Without_a_mediation_handler_the_loading_screen_logs_it_and_finishes_its_sequence()
     {
         var game = Nav.StartAndReach("Home");

@@ -1,9 +1,11 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Objectives;
 
-/// <summary>The drop targets share one static "target under the finger", so these tests never run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The drop targets share one static "target under the finger", so these tests never run side by side: one
+/// at a time, in a copy of the game of their own (see <see cref="IsolatedGame"/>).</summary>
+[CollectionDefinition(Name)]
 public sealed class DropTargetCollection
 {
     public const string Name = "Drop targets";
@@ -25,7 +27,7 @@ public class DropTargetTests
         return t;
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_first_drop_raises_both_events_in_order_and_later_drops_only_OnDropped()
     {
         var e = new Engine();
@@ -45,7 +47,7 @@ public class DropTargetTests
         Assert.Same(sprite, target._image.sprite); // no sprite given keeps the picture
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_target_without_a_picture_ignores_drops()
     {
         var e = new Engine();
@@ -62,7 +64,7 @@ public class DropTargetTests
         typeof(DropTarget).GetField(nameof(DropTarget.OnDropTargetChanged),
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, null);
 
-    [Fact]
+    [IsolatedFact]
     public void The_pointer_entering_is_reported_only_when_someone_listens_and_leaving_reports_none()
     {
         var e = new Engine();

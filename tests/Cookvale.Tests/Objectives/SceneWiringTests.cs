@@ -1,4 +1,5 @@
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Scenes;
 
 namespace Cookvale.Tests.Objectives;
@@ -26,7 +27,7 @@ public class SceneWiringTests
             "OnComplete": [ { "target": "seq", "call": "NextTarget" } ] } ] }
         """;
 
-    [Fact]
+    [IsolatedFact]
     public void A_stage_wired_in_a_scene_file_checks_clean_and_runs_its_steps()
     {
         using var assets = new SceneAssets().Build("Stage").Scene("Stage", Stage);
@@ -66,7 +67,7 @@ public class SceneWiringTests
         { """{ "id": "plate", "components": [ { "type": "DropTarget", "OnDropped": [ { "target": "plate", "call": "EnableTargetAndSetSprite", "arg": "no such picture" } ] } ] }""", "no such picture" },
     };
 
-    [Theory]
+    [IsolatedTheory]
     [MemberData(nameof(Miswirings))]
     public void The_checker_names_a_miswired_objective_or_target(string objects, string culprit)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookvale.Core;
+using Cookvale.Tests.Game;
 using Cookvale.Tests.Objectives;
 
 namespace Cookvale.Tests.Reactions;
@@ -176,7 +177,7 @@ public sealed class DragDropReactionTests : IDisposable
         if (over != null) over.OnAreaPointerExit(new PointerEventData());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Omelette4", true, new[] { "target", "dropped", "dropped", "end" })]
     [InlineData("Omelette4", false, new[] { "dropped", "end" })]
     [InlineData("Easter2", false, new[] { "dropped", "end" })]
@@ -192,7 +193,7 @@ public sealed class DragDropReactionTests : IDisposable
         if (overTarget) Assert.Same(drag.Sprite, target._image!.sprite);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_finger_offset_shifts_the_carried_piece()
     {
         var (_, drag, _, _) = Setup("Pizza3");
@@ -202,7 +203,7 @@ public sealed class DragDropReactionTests : IDisposable
         Assert.Equal(new Vector3(2.5f, 0f, 0f), drag.transform.position);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void Switched_off_a_release_raises_nothing_and_a_switched_off_component_stops_listening()
     {
         var (_, drag, target, j) = Setup("Pizza3");
@@ -216,7 +217,7 @@ public sealed class DragDropReactionTests : IDisposable
         Assert.Null(drag._dropTarget);
     }
 
-    [Fact]
+    [IsolatedFact]
     public void A_real_drag_over_the_target_area_drops_the_piece_there()
     {
         var (e, drag, target, j) = Setup("Pizza3");

@@ -15,7 +15,7 @@ namespace Cookvale.Tests.Reactions;
 public class SceneryTapTests
 {
     // scenery piece (the kitchen's default set, in its order) | its motion | its sound
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Scenery 1", SceneryTap.Motion.Flutter, "whoosh")]
     [InlineData("Scenery 2", SceneryTap.Motion.Sway, "stir")]
     [InlineData("Scenery 3", SceneryTap.Motion.Ring, "ding")]
@@ -54,7 +54,7 @@ public class SceneryTapTests
     }
 
     // scene | whether the place's scenery shows: a scene with a room of its own on the wall keeps its own things
-    [Theory]
+    [IsolatedTheory]
     [InlineData("Waffles1", true)]
     [InlineData("Pizza5", true)]
     [InlineData("Turkey3", false)]
@@ -70,7 +70,7 @@ public class SceneryTapTests
         finally { game.engine.Shutdown(); }
     }
 
-    [Fact]
+    [IsolatedFact]
     public void The_title_screen_s_chef_jumps_with_a_cheer_when_tapped_and_lands_where_it_stood()
     {
         DishFixture.CleanRun();
@@ -99,6 +99,7 @@ public class SceneryTapTests
     public static TheoryData<string> BuildScenes() => new(GameHarness.BuildOrder);
 
     /// <summary>Every scene of the build, dealt over parts that run side by side.</summary>
+    [LongRunning]
     public abstract class InEveryScene
     {
         [IsolatedTheory]

@@ -36,7 +36,7 @@ public class RecipeRoadTests
         { "Gnocchi1", ["Gnocchi2", "Gnocchi3", "GnocchiFinal"], null },
         { "Cake1", ["Cake2", "Cake3", "Cake4", "Cake5"], "MainMenuCake" },
         { "Milkshake1", ["Milkshake2", "Milkshake3"], "MainMenuMilkShake" },
-        { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], null },
+        { "chickenCut", ["chickenMix", "chickenFry1", "_Dressup 2"], "MainMenuChickenPlate" },
         { "GrillChicken1", ["GrillChicken2", "GrillChicken3", "GrillChickenDressup"], null },
         { "Easter1", ["Easter2", "Easter3"], "EasterMenu" },
         { "IceCream1", ["IceCream2", "IceCream3", "IceCream4"], "MainMenuIceCream" },

@@ -6,13 +6,12 @@ using Tallowfen.UI.Impl;
 
 namespace Cookvale.Tests.CrossPromotion;
 
-/// <summary>The more-games screen against the reference server: one request, the tiles, the fall-backs, the offline page.</summary>
-[LongRunning]
-public sealed class MoreGamesScreenTests : IDisposable
+/// <summary>A more-games screen built as its scene builds it, against a reference server of the test's own.</summary>
+public abstract class MoreGamesScreenFixture : IDisposable
 {
-    private readonly PromoServerProcess _server = new();
+    private protected readonly PromoServerProcess _server = new();
 
-    public MoreGamesScreenTests()
+    protected MoreGamesScreenFixture()
     {
         _server.CopySample("icon1.png");
         _server.CopySample("big1.png");
@@ -20,7 +19,7 @@ public sealed class MoreGamesScreenTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    private sealed class Screen
+    private protected sealed class Screen
     {
         public required HouseAdFixture game;
         public required MoreGamesManager manager;
@@ -45,7 +44,7 @@ public sealed class MoreGamesScreenTests : IDisposable
         return tile;
     }
 
-    private Screen Build(string[]? installed = null, float timeoutSeconds = 20f)
+    private protected Screen Build(string[]? installed = null, float timeoutSeconds = 20f)
     {
         var game = new HouseAdFixture(_server, installed: installed, timeoutSeconds: timeoutSeconds);
         var engine = game.engine;
@@ -80,8 +79,14 @@ public sealed class MoreGamesScreenTests : IDisposable
         return new Screen { game = game, manager = manager, layout = layout, container = container, offline = offline, update = update, fallback = fallback };
     }
 
-    private static string Entry(string packed, string featured = "0", string btext = "Play", string text = "", string icon = "{BASE}/icon1.png") =>
+    protected static string Entry(string packed, string featured = "0", string btext = "Play", string text = "", string icon = "{BASE}/icon1.png") =>
         MoreGamesCatalogueTests.Entry(packed, name: packed + "|x", featured: featured, btext: btext, text: text).Replace("{BASE}/icon1.png", icon);
+}
+
+/// <summary>The more-games screen against the reference server: one request, the tiles, the fall-backs, the offline page.</summary>
+[LongRunning]
+public sealed class MoreGamesScreenTests : MoreGamesScreenFixture
+{
 
     [IsolatedFact]
     public void The_first_show_downloads_once_and_places_the_tiles_in_order()
@@ -140,29 +145,6 @@ public sealed class MoreGamesScreenTests : IDisposable
         Assert.Equal(0, s.manager.BannerCount);
     }
 
-    [IsolatedTheory]
-    [InlineData(null)] // no moregames.xml: the server answers 404
-    [InlineData("#trickle<c><!-- a body that takes half a minute to arrive --></c>")] // far beyond the deadline
-    public void A_failed_download_shows_the_offline_page_and_the_next_show_asks_again(string? catalogue)
-    {
-        if (catalogue != null) _server.Write("moregames.xml", catalogue);
-        // Long enough for the first request to reach the server on a busy machine (the count below relies on
-        // it), far short of the trickle's half minute; the missing file's answer comes at once, so its run waits
-        // on no time-out and may have a longer one.
-        var s = Build(timeoutSeconds: catalogue == null ? 30f : 10f);
-        var errors = 0;
-        s.manager.DocLoadErrorEventHandler.AddListener(() => errors++);
-        s.manager.Show();
-        Assert.True(s.game.StepUntil(() => errors == 1));
-        Assert.True(s.offline.activeSelf);
-        Assert.False(s.manager.docIsDownloading);
-
-        _server.Write("moregames.xml", "<c>" + Entry("com.o.one") + "</c>");
-        s.manager.Show();
-        Assert.True(s.game.StepUntil(() => s.manager.isShowing));
-        Assert.Equal(2, _server.Requests().Count(r => r.StartsWith("/loadmoregames.php")));
-    }
-
     [IsolatedFact]
     public void A_huge_catalogue_is_capped_and_its_tiles_are_placed_a_few_a_frame()
     {
@@ -179,5 +161,34 @@ public sealed class MoreGamesScreenTests : IDisposable
         s.game.Frames(MoreGamesCatalogue.MaxGames / MoreGamesManager.TilesPerFrame);
         Assert.Equal(MoreGamesCatalogue.MaxGames, s.layout.currentItems);
         Assert.Equal(new[] { "com.o.g0", "com.o.g1" }, s.layout.Items.Take(2).Select(t => t.NameField!.text));
+    }
+
+    /// <summary>A class of its own: its downloads wait out their time-outs beside the other tests rather than after
+    /// them.</summary>
+    [LongRunning]
+    public sealed class FailedDownloads : MoreGamesScreenFixture
+    {
+        [IsolatedTheory]
+        [InlineData(null)] // no moregames.xml: the server answers 404
+        [InlineData("#trickle<c><!-- a body that takes half a minute to arrive --></c>")] // far beyond the deadline
+        public void A_failed_download_shows_the_offline_page_and_the_next_show_asks_again(string? catalogue)
+        {
+            if (catalogue != null) _server.Write("moregames.xml", catalogue);
+            // Long enough for the first request to reach the server on a busy machine (the count below relies on
+            // it), far short of the trickle's half minute; the missing file's answer comes at once, so its run waits
+            // on no time-out and may have a longer one.
+            var s = Build(timeoutSeconds: catalogue == null ? 30f : 10f);
+            var errors = 0;
+            s.manager.DocLoadErrorEventHandler.AddListener(() => errors++);
+            s.manager.Show();
+            Assert.True(s.game.StepUntil(() => errors == 1));
+            Assert.True(s.offline.activeSelf);
+            Assert.False(s.manager.docIsDownloading);
+
+            _server.Write("moregames.xml", "<c>" + Entry("com.o.one") + "</c>");
+            s.manager.Show();
+            Assert.True(s.game.StepUntil(() => s.manager.isShowing));
+            Assert.Equal(2, _server.Requests().Count(r => r.StartsWith("/loadmoregames.php")));
+        }
     }
 }

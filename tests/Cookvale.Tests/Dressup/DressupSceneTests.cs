@@ -121,7 +121,7 @@ public class DressupSceneTests
         Assert.Empty(game.Errors());
     }
 
-    [Theory]
+    [IsolatedTheory]
     [InlineData("GrilledSalmonDressUp", "Kitchen")]
     [InlineData("NaChosDressUp", "Nachos")]
     public void A_dress_up_card_reads_the_stored_choices_in_the_dress_ups_own_order(string scene, string card)

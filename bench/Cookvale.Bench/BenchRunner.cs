@@ -8,7 +8,7 @@ namespace Cookvale.Bench;
 
 /// <summary>
 /// The bench: engine frame time and allocations of a 500-object scene headless, scene load times, the frame
-/// rate of the same scene in the window, the real game's start, and its idle cost against a bare raylib window;
+/// rate of the same scene in the window, the real game's start, its idle cost against a bare raylib window and its resident memory on the heaviest scenes;
 /// without a display too, every catalogue picture made cold and the whole game played headless. Targets: under 1 ms of engine work per frame, zero bytes allocated per
 /// frame in steady state, under 50 ms to load the largest scene.
 /// </summary>

@@ -25,8 +25,8 @@ internal sealed class FrameCanvas : IDisposable
         if (_failed || width <= 0 || height <= 0) return false;
         if (_valid && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         Release();
-        _target = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(_target))
+        _target = LoadColourTarget(width, height);
+        if (_target.Id == 0)
         {
             _failed = true; // never ask every frame
             return false;
@@ -35,6 +35,31 @@ internal sealed class FrameCanvas : IDisposable
         _valid = true;
         fresh = true;
         return true;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only: raylib's own comes with a depth buffer as large as the window,
+    /// which pictures drawn in order never use and a software renderer keeps in memory (33 MB at 3840 x 2160).
+    /// Id 0 when the card has none to give.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (colour != 0)
+            Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = colour != 0 && Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
     }
 
     public void BeginDrawingInto() => Raylib.BeginTextureMode(_target);

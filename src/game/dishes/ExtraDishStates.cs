@@ -248,6 +248,15 @@ public static class Hotdog
     }
 }
 
+/// <summary>The chicken and pork plate: made once every piece lies on the final plate (its look is always the same).</summary>
+public static class ChickenPlateStorage
+{
+    public static bool isMade;
+
+    public static void Save() => isMade = true;
+    public static void Reset() => isMade = false;
+}
+
 public static class SushiSaved
 {
     public static int itemAmount;

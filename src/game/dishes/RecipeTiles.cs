@@ -193,6 +193,7 @@ public sealed class MainMenuCake : PlainRecipeTile { protected override bool IsM
 public sealed class MainMenuIceCream : PlainRecipeTile { protected override bool IsMade => IceCreamStorage.isInitialized; }
 public sealed class MainMenuMilkShake : PlainRecipeTile { protected override bool IsMade => SavedMilkshake.isInitialized; }
 public sealed class MainMenuSushi : PlainRecipeTile { protected override bool IsMade => SushiSaved.isInitialized; }
+public sealed class MainMenuChickenPlate : PlainRecipeTile { protected override bool IsMade => ChickenPlateStorage.isMade; }
 public sealed class MainMenuHotdog : PlainRecipeTile
 {
     protected override bool IsMade => Hotdog.isDone;

@@ -5,7 +5,8 @@ using Cookvale.Core;
 /// <summary>
 /// The steak's last touch: a category button fills the prop panel with its four props, and a prop dragged onto
 /// the dish puts its look in that category's place on the dish (sparkles). A category can be redone any number
-/// of times; once every category has one, the done button shows.
+/// of times; once every category has one, the done button shows. With a <see cref="levelName"/> each category's
+/// prop is kept as a paged dress-up keeps its choices, so the recipe's card shows the dish as it was dressed.
 /// </summary>
 public sealed class BeefFinalDecore : PrepStep
 {
@@ -27,6 +28,9 @@ public sealed class BeefFinalDecore : PrepStep
     public List<Sprite?> Panel2Spr = new();
     public List<Sprite?> MainSpr = new();
     public List<int> CheckArr = new();
+    /// <summary>The prefix the props are kept under (a category's key holds its prop's place in <see cref="MainSpr"/>);
+    /// empty keeps nothing.</summary>
+    public string levelName = "";
 
     [RuntimeState] public int panelVal = -1;
     [RuntimeState] public int CurrId = -1;
@@ -79,6 +83,11 @@ public sealed class BeefFinalDecore : PrepStep
         var place = At(MainObj, panelVal);
         Show(place, true);
         if (look != null) Cook.changeSprite(place, look);
+        if (levelName.Length > 0)
+        {
+            engine.prefs.SetInt(PagedDressup.ChoiceKey(levelName, panelVal), CurrId);
+            engine.prefs.Save();
+        }
         if (CheckArr.TrueForAll(c => c == 1)) Show(DoneBtn, true);
     }
 }

@@ -81,7 +81,11 @@ public abstract class PagedDressup : SceneStep
     /// <summary>What the component adds to the completion beyond the sparkle and the buttons.</summary>
     protected virtual void OnLookComplete() { }
 
-    public string KeyOf(int part) => LevelName + part.ToString(CultureInfo.InvariantCulture) + KeySuffix;
+    public string KeyOf(int part) => ChoiceKey(LevelName, part);
+
+    /// <summary>Where a dress-up of the level <paramref name="levelName"/> keeps the choice of its part: the key its
+    /// recipe's card reads it back by.</summary>
+    public static string ChoiceKey(string levelName, int part) => levelName + part.ToString(CultureInfo.InvariantCulture) + KeySuffix;
 
     protected override void Start()
     {

@@ -5,7 +5,8 @@ using Cookvale.Core;
 /// The chicken plate: three chicken pieces, two leaves and two lemon slices, each dragged to its own place on the
 /// final plate. Each side plate shrinks away once its pieces are all placed; the final button shows with the
 /// seventh piece. Pieces are named "word-index". After each placed piece the hand shows the next piece still on
-/// its side plate the way to its place, so the child always sees what comes next.
+/// its side plate the way to its place, so the child always sees what comes next. The full plate marks the dish
+/// made for its card.
 /// </summary>
 #pragma warning disable CS8981 // the scenes name this script in lower case
 public sealed class chickendecoration : PrepStep
@@ -114,6 +115,7 @@ public sealed class chickendecoration : PrepStep
         finalCount++;
         if (finalCount >= AllPieces)
         {
+            ChickenPlateStorage.Save();
             hand.HideHand();
             Show(finalbtn, true);
             return;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cookvale.Core;
 
 /// <summary>
@@ -31,7 +30,7 @@ public sealed class DressedDishCard : Component
         if (isRoom && !CommonManager.IsRoom(room)) log.Write($"DressedDishCard on '{name}': there is no room '{room}'; the card keeps its plain picture");
         for (var i = 0; i < parts.Count; i++)
         {
-            var key = isRoom ? CommonManager.RoomKey(room, i) : levelName + i.ToString(CultureInfo.InvariantCulture) + PagedDressup.KeySuffix;
+            var key = isRoom ? CommonManager.RoomKey(room, i) : PagedDressup.ChoiceKey(levelName, i);
             var sprite = key == null ? null : CommonManager.StoredPicture(engine, $"DressedDishCard on '{name}'", key, choices);
             if (sprite == null || parts[i] == null) continue;
             parts[i]!.sprite = sprite;

@@ -53,6 +53,7 @@ internal sealed class DishFixture
         SavedMilkshake.Reset(); SavedMilkshake._flavour = null;
         Hotdog._hotDog = null; Hotdog.isDone = false;
         SushiSaved.Reset(); SushiSaved.IDS = Array.Empty<int>(); SushiSaved.itemAmount = 0;
+        ChickenPlateStorage.Reset();
         PumkinPieStorage.Reset(); PumkinPieStorage.DecorationSprite = null;
         FishSticksStorage.Reset(); FishSticksStorage.Sauce = null; FishSticksStorage.Lemon = null;
         Cook.ResetClassic();

@@ -5,8 +5,8 @@ using Cookvale.Tests.Game;
 
 namespace Cookvale.Tests.Dressup;
 
-/// <summary>A paged dress-up that keeps its choices shows them on its recipe's card: the game started again on the
-/// same data folder shows the dish as the child dressed it, with the tick.</summary>
+/// <summary>A dress-up that keeps its choices as the paged dress-ups do shows them on its recipe's card: the game
+/// started again on the same data folder shows the dish as the child dressed it, with the tick.</summary>
 public class PagedDressupCardTests
 {
     private static Engine Start(string prefsFile, string scene)
@@ -27,9 +27,15 @@ public class PagedDressupCardTests
     private static string?[] Looks(IEnumerable<GameObject?> parts) =>
         parts.Select(p => p is { activeSelf: true } ? p.GetComponent<Image>()?.sprite?.name : null).ToArray();
 
+    /// <summary>The parts of the dish the scene dresses, in the order its card lists them.</summary>
+    private static List<GameObject?> DressedParts(Engine engine) =>
+        engine.FindObjectsOfType<PagedDressup>().SingleOrDefault()?.ModelParts
+        ?? engine.FindObjectsOfType<BeefFinalDecore>().Single().MainObj;
+
     [IsolatedTheory]
     [InlineData("NaChosDressUp", "Nachos")]
     [InlineData("GrillChickenDressup", "Grill Dressup")]
+    [InlineData("steakDecor", "Steak")]
     public void The_card_shows_the_dish_as_the_child_dressed_it_after_a_restart(string scene, string levelName)
     {
         DishFixture.CleanRun();
@@ -42,7 +48,7 @@ public class PagedDressupCardTests
             player.holdAtStepEnd = true;
             for (var waited = 0; waited < 90 && !player.holdStill; waited++) Run(first, 1f);
             Assert.True(player.holdStill, "the next button never showed");
-            var dressed = Looks(first.FindObjectsOfType<PagedDressup>().Single().ModelParts);
+            var dressed = Looks(DressedParts(first));
             Assert.All(dressed, Assert.NotNull);
             Assert.Equal(0, first.log.ErrorCount);
             first.Shutdown();

@@ -262,11 +262,12 @@ public static class GameLauncher
 
     private static void RunHeadless(Engine engine, GameOptions options)
     {
+        using var endRequest = EndRequest.Listen();
         var frames = FrameBudget(options);
         for (long i = 0; frames == null || i < frames; i++)
         {
             engine.Step(HeadlessFrameTime);
-            if (engine.QuitRequested) break;
+            if (engine.QuitRequested || endRequest.Asked) break;
         }
     }
 

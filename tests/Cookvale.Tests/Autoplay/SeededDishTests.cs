@@ -7,10 +7,11 @@ namespace Cookvale.Tests.Autoplay;
 
 /// <summary>
 /// Where a scene offers a free choice its hint marks an option picked from the seed, so the self-playing player
-/// makes another dish with another seed, and the same dish with the same seed.
+/// makes another dish with another seed, and the same dish with the same seed. The recipes are dealt over parts
+/// that run side by side, each in a copy of the game of its own.
 /// </summary>
 [LongRunning]
-public class SeededDishTests
+public abstract class SeededDishTests
 {
     /// <summary>Plays the recipe from <paramref name="first"/> with the seed and tells what the dish kept.</summary>
     private static string Play(string first, int seed)
@@ -143,20 +144,15 @@ public class SeededDishTests
         return $"{h.ketchup} {h.mayo} {h.mustard} {h.onions} {h.pickles}";
     }
 
+    /// <summary>The first scene of every recipe with a free choice.</summary>
+    public static TheoryData<string> Recipes => new()
+    {
+        "Cake1", "CupcakeMix", "Omelette1", "Bonbons1", "Sushi1", "PumkinPie1", "Milkshake1", "IceCream1", "HotDog1", "Easter1",
+        "FishSticks1", "D1", "B1",
+    };
+
     [IsolatedTheory]
-    [InlineData("Cake1")]
-    [InlineData("CupcakeMix")]
-    [InlineData("Omelette1")]
-    [InlineData("Bonbons1")]
-    [InlineData("Sushi1")]
-    [InlineData("PumkinPie1")]
-    [InlineData("Milkshake1")]
-    [InlineData("IceCream1")]
-    [InlineData("HotDog1")]
-    [InlineData("Easter1")]
-    [InlineData("FishSticks1")]
-    [InlineData("D1")]
-    [InlineData("B1")]
+    [SplitMemberData(nameof(Recipes))]
     public void Two_seeds_make_two_different_dishes_and_one_seed_makes_the_same_dish_again(string first)
     {
         var one = Play(first, 1);
@@ -164,4 +160,9 @@ public class SeededDishTests
         Assert.NotEqual(one, two);
         Assert.Equal(one, Play(first, 1));
     }
+
+    public sealed class Part1 : SeededDishTests;
+    public sealed class Part2 : SeededDishTests;
+    public sealed class Part3 : SeededDishTests;
+    public sealed class Part4 : SeededDishTests;
 }

@@ -107,7 +107,7 @@ public class SeededCardWindowTests
             _display = VirtualDisplay.Start(1280, 720);
             // The run's own time limit only stops a run that went astray; the road ends well before it.
             _process = GameProcess.Start(game, new Dictionary<string, string> { ["DISPLAY"] = _display.Name },
-                "--scene", "Cake1", "--autoplay", "--seed", seed.ToString(), "--seconds", "300", "--fast-forward", "8", "--screenshot", _shot,
+                "--scene", "Cake1", "--autoplay", "--seed", seed.ToString(), "--seconds", "300", "--fast-forward", "16", "--screenshot", _shot,
                 "--data-dir", data, "--mute", "--windowed");
         }
 

@@ -9,24 +9,6 @@ namespace Cookvale.Tests.Dressup;
 /// started again on the same data folder shows the dish as the child dressed it, with the tick.</summary>
 public class PagedDressupCardTests
 {
-    private static Engine Start(string prefsFile, string scene)
-    {
-        var log = new Log();
-        var engine = new Engine(new EngineOptions { Seed = 3, Log = log, PreferenceStore = new FilePreferenceStore(prefsFile, log) });
-        GameHarness.Assets.Install(engine);
-        GameLauncher.Boot(engine, scene);
-        Run(engine, 0.5f);
-        return engine;
-    }
-
-    private static void Run(Engine engine, float seconds)
-    {
-        for (var i = 0; i < seconds * 60; i++) engine.Step(GameHarness.Frame);
-    }
-
-    private static string?[] Looks(IEnumerable<GameObject?> parts) =>
-        parts.Select(p => p is { activeSelf: true } ? p.GetComponent<Image>()?.sprite?.name : null).ToArray();
-
     /// <summary>The parts of the dish the scene dresses, in the order its card lists them.</summary>
     private static List<GameObject?> DressedParts(Engine engine) =>
         engine.FindObjectsOfType<PagedDressup>().SingleOrDefault()?.ModelParts
@@ -43,21 +25,21 @@ public class PagedDressupCardTests
         try
         {
             var prefs = Path.Combine(data.FullName, "config", "preferences.json");
-            var first = Start(prefs, scene);
+            var first = RestartedGame.Start(prefs, scene);
             var player = Autoplayer.Attach(first, seed: 5);
             player.holdAtStepEnd = true;
-            for (var waited = 0; waited < 90 && !player.holdStill; waited++) Run(first, 1f);
+            for (var waited = 0; waited < 90 && !player.holdStill; waited++) RestartedGame.Run(first, 1f);
             Assert.True(player.holdStill, "the next button never showed");
-            var dressed = Looks(DressedParts(first));
+            var dressed = RestartedGame.Looks(DressedParts(first));
             Assert.All(dressed, Assert.NotNull);
             Assert.Equal(0, first.log.ErrorCount);
             first.Shutdown();
 
             DishFixture.CleanRun();
-            var second = Start(prefs, "Selection");
+            var second = RestartedGame.Start(prefs, "Selection");
             var card = second.FindObjectsOfType<DressedDishCard>().Single(c => c.levelName == levelName);
             Assert.True(card.tick!.activeSelf, $"the card of {scene} shows no tick");
-            Assert.Equal(dressed, Looks(card.parts.Select(p => p?.gameObject)));
+            Assert.Equal(dressed, RestartedGame.Looks(card.parts.Select(p => p?.gameObject)));
             Assert.Equal(0, second.log.ErrorCount);
         }
         finally

@@ -5,6 +5,10 @@ using Cookvale.Core;
 public sealed class PopIn : Component
 {
     public float time = 0.45f;
+
+    /// <summary>Seconds the object stays hidden before it grows: a reveal that waits for what must come first
+    /// (the splash's title waits for the splash picture, and for the letters to be ready to draw).</summary>
+    public float delay;
     public AudioSource? sound;
 
     [RuntimeState] private Vector3 _fullScale;
@@ -20,7 +24,7 @@ public sealed class PopIn : Component
     {
         if (!_measured) return;
         transform.localScale = new Vector3(0f, 0f, _fullScale.Z);
-        engine.Tweens.Scale(gameObject, _fullScale, time).SetEase(Ease.Spring);
+        engine.Tweens.Scale(gameObject, _fullScale, time).SetEase(Ease.Spring).SetDelay(delay);
         sound?.Play();
     }
 }

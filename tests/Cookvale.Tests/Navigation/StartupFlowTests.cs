@@ -26,6 +26,19 @@ public class StartupFlowTests
     }
 
     [IsolatedFact]
+    public void The_splash_title_pops_in_after_the_splash_picture_has_shown()
+    {
+        Nav.FreshRun();
+        var game = new GameHarness();
+        var title = game.Object("Title").transform;
+        game.Seconds(0.3f);
+        Assert.Equal(0f, title.localScale.X); // the picture alone first, as the window opened on it
+        game.Seconds(0.55f);
+        Assert.Equal("Startup", game.engine.Scenes.activeScene.name);
+        Assert.InRange(title.localScale.X, 0.95f, 1.05f);
+    }
+
+    [IsolatedFact]
     public void Play_opens_the_selection_behind_the_overlays_and_a_card_opens_a_recipe_and_intro_never_comes_back()
     {
         var game = Nav.StartAndReach("Home");

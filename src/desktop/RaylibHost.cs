@@ -185,7 +185,7 @@ public static class RaylibHost
         {
             // Asked to end from outside (the session ending, a test that has seen what it waited for): the run
             // ends as if its time were up, with its screenshot and the game's own shutdown.
-            using var endAsked = ListenForTerminate(() => _endAsked = true);
+            using var endRequest = _endRequest = EndRequest.Listen();
             long frames = 0;
             long shown = 0; // frames of the loop; fewer than the game's when fast-forwarded
             var previous = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -239,7 +239,7 @@ public static class RaylibHost
         }
 
         private bool RunEnds(long frames) =>
-            _engine.QuitRequested || _endAsked || frames >= _settings.maxFrames || _engine.time.unscaledTime >= _settings.maxGameSeconds;
+            _engine.QuitRequested || _endRequest?.Asked == true || frames >= _settings.maxFrames || _engine.time.unscaledTime >= _settings.maxGameSeconds;
 
         /// <summary>A fast-forwarded run plays the frames before the one it shows without drawing them, each 1/60 s
         /// of game time. Not while pictures are being made: that wait is the clock's, and played many frames at a
@@ -273,7 +273,6 @@ public static class RaylibHost
 
         /// <summary>What the frame loop's thread allocated over the last frames of the run, which the bench
         /// reads: a run that ends idle on a scene shows that scene's steady frame, window and all.</summary>
-
         private string AllocationNote(long frames)
         {
             // The last frame is left out: it may write the screenshot.
@@ -285,23 +284,7 @@ public static class RaylibHost
 
         private readonly long[] _allocatedBy = new long[301];
 
-        private volatile bool _endAsked;
-
-        private static IDisposable? ListenForTerminate(Action ask)
-        {
-            try
-            {
-                return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
-                {
-                    context.Cancel = true; // the frame loop ends the run itself
-                    ask();
-                });
-            }
-            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
-            {
-                return null;
-            }
-        }
+        private EndRequest? _endRequest;
 
         private bool _drewThisFrame;
         private long _framesDrawn;

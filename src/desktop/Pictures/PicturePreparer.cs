@@ -477,9 +477,9 @@ public sealed class PicturePreparer : IScenePreparer, IDisposable
             count++;
             bytes += texture.ByteCount;
         }
-        if (count > 0) _sweepDue = true;
-        if (count > 0)
-            _log.Write($"{count} pictures drawn at half their size or less ({bytes / (1024.0 * 1024.0):0.0} MB) are made again at the size drawn");
+        if (count == 0) return;
+        _sweepDue = true;
+        _log.Write($"{count} pictures drawn at half their size or less ({bytes / (1024.0 * 1024.0):0.0} MB) are made again at the size drawn");
     }
 
     /// <summary>The share of full size a picture drawn at <paramref name="share"/> is made at: a power of two

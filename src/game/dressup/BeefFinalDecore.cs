@@ -83,11 +83,7 @@ public sealed class BeefFinalDecore : PrepStep
         var place = At(MainObj, panelVal);
         Show(place, true);
         if (look != null) Cook.changeSprite(place, look);
-        if (levelName.Length > 0)
-        {
-            engine.prefs.SetInt(PagedDressup.ChoiceKey(levelName, panelVal), CurrId);
-            engine.prefs.Save();
-        }
+        if (levelName.Length > 0) CommonManager.StoreChoice(engine, PagedDressup.ChoiceKey(levelName, panelVal), CurrId);
         if (CheckArr.TrueForAll(c => c == 1)) Show(DoneBtn, true);
     }
 }

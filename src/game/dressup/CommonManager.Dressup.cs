@@ -40,8 +40,13 @@ public static partial class CommonManager
     /// <summary>Keeps the prop the room's part was dressed with.</summary>
     public static void StoreRoomProp(Engine engine, string room, int part, int prop)
     {
-        if (RoomKey(room, part) is not { } key) return;
-        engine.prefs.SetInt(key, prop);
+        if (RoomKey(room, part) is { } key) StoreChoice(engine, key, prop);
+    }
+
+    /// <summary>Keeps a dress-up's choice under its key at once, so a game that ends now still shows it next time.</summary>
+    public static void StoreChoice(Engine engine, string key, int choice)
+    {
+        engine.prefs.SetInt(key, choice);
         engine.prefs.Save();
     }
 

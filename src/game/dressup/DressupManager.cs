@@ -7,8 +7,8 @@ using Cookvale.Core;
 /// lists a part's props either in groups (one digit of <see cref="p3Groups"/> per group) or as one scrolling
 /// list; a placed prop pops in or is revealed by a fill over the old look, a sticker part takes copies of the
 /// props dropped on it, and what was dressed is stored for the room (<see cref="levelMode"/>) with the
-/// preferences, so a later scene and the recipe's card show it again, after a restart too. Every part placed once (one, for an additional dress-up) brings the next
-/// button.
+/// preferences, so a later scene and the recipe's card show it again, after a restart too. Every part placed once
+/// (one, for an additional dress-up) brings the next button.
 /// </summary>
 public sealed class DressupManager : SceneStep
 {

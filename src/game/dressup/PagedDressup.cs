@@ -386,8 +386,7 @@ public abstract class PagedDressup : SceneStep
                 if (CurPartID < extras[k].Count) Dress(extras[k][CurPartID], ExtraSprite(k, CurDragIndex));
         }
         if (!SaveSpriteMode) return;
-        engine.prefs.SetInt(KeyOf(CurPartID), CurDragIndex);
-        engine.prefs.Save();
+        CommonManager.StoreChoice(engine, KeyOf(CurPartID), CurDragIndex);
     }
 
     private void CompleteLook()

@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace Cookvale.App;
+namespace Cookvale.Desktop;
 
 /// <summary>
-/// Listens for a request from outside to end the run (SIGTERM: a time-out, the session ending). A headless run
-/// that is asked ends as if its time were up, so its report, its one-line account and the game's own shutdown
-/// still happen; killed outright it would leave nothing of what it found.
+/// Listens for a request from outside to end the run (SIGTERM: a time-out, the session ending). A run that is
+/// asked, in a window or headless, ends as if its time were up, so its screenshot, report, one-line account and
+/// the game's own shutdown still happen; killed outright it would leave nothing of what it found.
 /// </summary>
-internal sealed class EndRequest : IDisposable
+public sealed class EndRequest : IDisposable
 {
     private readonly PosixSignalRegistration? _registration;
     private volatile bool _asked;
